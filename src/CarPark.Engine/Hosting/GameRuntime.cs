@@ -1,0 +1,125 @@
+using System.Numerics;
+using CarPark.Engine.Input;
+using CarPark.Engine.Logging;
+using CarPark.Engine.Scenes;
+using CarPark.Engine.Services;
+using CarPark.Engine.Storage;
+using CarPark.Engine.Timing;
+using CarPark.Engine.Tweening;
+using CarPark.Engine.Ui;
+
+namespace CarPark.Engine.Hosting;
+
+/// <summary>
+/// The running game: its clock, scenes, input, schedulers and services, and the one place
+/// where the order of a frame is written down (<see cref="RunFrame"/>).
+/// </summary>
+public sealed class GameRuntime
+{
+    private readonly IInputDevice inputDevice;
+    private bool quitting;
+
+    public GameRuntime(RuntimeOptions options)
+    {
+        Log = options.Log;
+        Store = options.Store;
+        Services = options.Services;
+        Analytics = options.Analytics;
+        inputDevice = options.Input;
+        Routines = new RoutineScheduler(Clock);
+        Invokes = new InvokeScheduler(Clock);
+        Scenes = new SceneManager(this, Log, options.RealSeconds);
+        Tweens = new TweenEngine(this);
+        Ui = new UiSystem(this);
+        Scenes.SceneUnloading += OnSceneUnloading;
+    }
+
+    public Clock Clock { get; } = new();
+
+    public Log Log { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public IApplicationServices Services { get; }
+
+    public IAnalytics Analytics { get; }
+
+    public InputState Input { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public InvokeScheduler Invokes { get; }
+
+    public TweenEngine Tweens { get; }
+
+    public UiSystem Ui { get; }
+
+    /// <summary>Size of the drawing surface in pixels; the host keeps it current.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Set by <see cref="IApplicationServices.Quit"/> or the host; the host ends the loop after the frame.</summary>
+    public bool QuitRequested => quitting || (Services is ApplicationServices { QuitRequested: true });
+
+    public void RequestQuit() => quitting = true;
+
+    /// <summary>
+    /// One frame, in order: input; a finished scene load swapped in; starts; physics steps for
+    /// the game time that has accumulated; per-frame hooks; routines and delayed calls;
+    /// late-frame hooks; tweens; end of frame (destroys applied, scene building). The host
+    /// then draws.
+    /// </summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        Clock.BeginFrame(realDeltaSeconds);
+        Input.Update(inputDevice);
+        Scenes.SwapInFinishedLoad();
+        ForEachLiveScene(static l => l.RunPendingStarts());
+        Ui.ProcessInput();
+
+        while (Clock.TryBeginFixedStep())
+        {
+            ForEachLiveScene(static l => l.RunPendingStarts());
+            ForEachLiveScene(static l => l.RunFixedUpdate());
+            FixedStep?.Invoke();
+            Clock.EndFixedStep();
+        }
+
+        ForEachLiveScene(static l => l.RunPendingStarts());
+        ForEachLiveScene(static l => l.RunUpdate());
+        Routines.Tick();
+        Invokes.Tick();
+        ForEachLiveScene(static l => l.RunLateUpdate());
+        Tweens.Tick();
+        ForEachLiveScene(static l => l.FlushDestroyed());
+        Scenes.RunBuildWork();
+    }
+
+    /// <summary>Raised in each physics step after the physics-step hooks; the physics world steps here.</summary>
+    public event Action? FixedStep;
+
+    /// <summary>Tells every live component that the application went to the background or came back.</summary>
+    public void NotifyApplicationPause(bool paused) =>
+        ForEachLiveScene(l => l.Broadcast<IApplicationPauseHandler>(h => h.OnApplicationPause(paused)));
+
+    /// <summary>Tells every live component the application is quitting, then tears the scenes down.</summary>
+    public void Shutdown()
+    {
+        ForEachLiveScene(static l => l.Broadcast<IApplicationQuitHandler>(static h => h.OnApplicationQuit()));
+        Scenes.UnloadAll();
+    }
+
+    private void ForEachLiveScene(Action<SceneLifecycle> action)
+    {
+        action(Scenes.PersistentScene.Lifecycle);
+        action(Scenes.ActiveScene.Lifecycle);
+    }
+
+    private void OnSceneUnloading(Scene scene)
+    {
+        Routines.StopAll(scene);
+        Invokes.CancelAll(scene);
+        Tweens.DropScene(scene);
+    }
+}

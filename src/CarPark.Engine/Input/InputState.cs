@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace CarPark.Engine.Input;
+
+/// <summary>
+/// This frame's input as components read it: held keys, keys that went down or up this frame,
+/// the pointer and the gamepad. Window and headless hosts feed it the same way.
+/// </summary>
+public sealed class InputState
+{
+    private readonly InputSnapshot current = new();
+    private readonly InputSnapshot previous = new();
+
+    public Vector2 PointerPosition => current.PointerPosition;
+
+    public bool PointerHeld => current.PointerDown;
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerWentDown => current.PointerPressed || (current.PointerDown && !previous.PointerDown);
+
+    /// <summary>The pointer came up this frame.</summary>
+    public bool PointerWentUp => (previous.PointerDown || current.PointerPressed) && !current.PointerDown;
+
+    public float WheelDelta => current.WheelDelta;
+
+    public bool GetKey(Key key) => current.KeysDown.Contains(key);
+
+    public bool GetKeyDown(Key key) =>
+        current.KeysPressed.Contains(key) || (current.KeysDown.Contains(key) && !previous.KeysDown.Contains(key));
+
+    public bool GetKeyUp(Key key) =>
+        (previous.KeysDown.Contains(key) || current.KeysPressed.Contains(key)) && !current.KeysDown.Contains(key);
+
+    public bool GetButton(GamepadButton button) => current.GamepadButtonsDown.Contains(button);
+
+    public bool GetButtonDown(GamepadButton button) =>
+        current.GamepadButtonsDown.Contains(button) && !previous.GamepadButtonsDown.Contains(button);
+
+    public float GetAxis(GamepadAxis axis) => current.GamepadAxes.GetValueOrDefault(axis);
+
+    /// <summary>True when any of the keys went down this frame.</summary>
+    public bool AnyKeyDown(params ReadOnlySpan<Key> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void Update(IInputDevice device)
+    {
+        previous.CopyFrom(current);
+        current.KeysPressed.Clear();
+        current.PointerPressed = false;
+        current.WheelDelta = 0;
+        device.Poll(current);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace CarPark.Engine.Input;
+
+/// <summary>
+/// Input for the headless host: a test holds and releases keys, taps them, moves and clicks
+/// the pointer, and the next frame sees it exactly as it would see the window's devices.
+/// </summary>
+public sealed class ScriptedInput : IInputDevice
+{
+    private readonly HashSet<Key> held = [];
+    private readonly HashSet<Key> taps = [];
+    private readonly HashSet<GamepadButton> buttons = [];
+    private readonly Dictionary<GamepadAxis, float> axes = [];
+    private Vector2 pointer;
+    private bool pointerHeld;
+    private bool pointerTapped;
+
+    public void Hold(Key key) => held.Add(key);
+
+    public void Release(Key key) => held.Remove(key);
+
+    /// <summary>Down and up between two frames: the next frame sees it pressed, and not held.</summary>
+    public void Tap(Key key) => taps.Add(key);
+
+    public void MovePointer(Vector2 position) => pointer = position;
+
+    public void PressPointer() => pointerHeld = true;
+
+    public void ReleasePointer() => pointerHeld = false;
+
+    /// <summary>A click between two frames, at the given window position.</summary>
+    public void TapPointer(Vector2 position)
+    {
+        pointer = position;
+        pointerTapped = true;
+    }
+
+    public void HoldButton(GamepadButton button) => buttons.Add(button);
+
+    public void ReleaseButton(GamepadButton button) => buttons.Remove(button);
+
+    public void SetAxis(GamepadAxis axis, float value) => axes[axis] = value;
+
+    public void Poll(InputSnapshot into)
+    {
+        into.KeysDown.Clear();
+        into.KeysDown.UnionWith(held);
+        into.KeysPressed.UnionWith(taps);
+        taps.Clear();
+        into.PointerPosition = pointer;
+        into.PointerDown = pointerHeld;
+        into.PointerPressed = pointerTapped;
+        pointerTapped = false;
+        into.GamepadButtonsDown.Clear();
+        into.GamepadButtonsDown.UnionWith(buttons);
+        into.GamepadAxes.Clear();
+        foreach (var (axis, value) in axes)
+        {
+            into.GamepadAxes[axis] = value;
+        }
+    }
+}

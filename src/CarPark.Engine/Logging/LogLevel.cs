@@ -1,0 +1,8 @@
+namespace CarPark.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

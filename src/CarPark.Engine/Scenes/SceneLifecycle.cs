@@ -1,0 +1,421 @@
+namespace CarPark.Engine.Scenes;
+
+/// <summary>
+/// Runs the component lifecycle of one scene: creation, enabling, starting, the per-frame
+/// lists and deferred destruction. Structural removals are applied at one point, the end of
+/// the frame; until then a destroyed object is still there and still answers lookups.
+/// </summary>
+internal sealed class SceneLifecycle(Scene scene)
+{
+    private readonly List<IFixedUpdatable> fixedUpdatables = [];
+    private readonly List<IUpdatable> updatables = [];
+    private readonly List<ILateUpdatable> lateUpdatables = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<SceneObject> pendingDestroyObjects = [];
+    private readonly List<Component> pendingDestroyComponents = [];
+    private readonly List<Component> awakeComponents = [];
+
+    // Reused snapshot buffers, so components added or removed mid-iteration don't disturb it.
+    private readonly List<IFixedUpdatable> fixedSnapshot = [];
+    private readonly List<IUpdatable> updateSnapshot = [];
+    private readonly List<ILateUpdatable> lateSnapshot = [];
+    private readonly List<Component> startSnapshot = [];
+
+    public IReadOnlyList<Component> AwakeComponents => awakeComponents;
+
+    /// <summary>Makes the scene live: creates and enables every active object's components, roots in order.</summary>
+    public void Activate()
+    {
+        scene.IsLive = true;
+        foreach (var root in scene.Roots.ToArray())
+        {
+            ActivateTree(root);
+        }
+    }
+
+    public void OnAttached(SceneObject node)
+    {
+        if (scene.IsLive && node.ActiveInHierarchy)
+        {
+            ActivateTree(node);
+        }
+    }
+
+    public void OnActiveChanged(SceneObject node, bool nowActive)
+    {
+        if (!scene.IsLive)
+        {
+            return;
+        }
+
+        if (nowActive)
+        {
+            ActivateTree(node);
+        }
+        else
+        {
+            DeactivateTree(node);
+        }
+    }
+
+    public void OnComponentAdded(Component component)
+    {
+        if (scene.IsLive && component.SceneObject.ActiveInHierarchy)
+        {
+            AwakeAndEnable(component);
+        }
+    }
+
+    public void OnComponentEnabledChanged(Component component)
+    {
+        if (!scene.IsLive || !component.IsAwake || component.IsDestroyed || !component.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (component.Enabled)
+        {
+            Enable(component);
+        }
+        else
+        {
+            Disable(component);
+        }
+    }
+
+    /// <summary>Starts every component that is due and able to start; the rest stay pending.</summary>
+    public void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        startSnapshot.Clear();
+        startSnapshot.AddRange(pendingStart);
+        foreach (var component in startSnapshot)
+        {
+            if (component.IsDestroyed || component.IsStarted)
+            {
+                pendingStart.Remove(component);
+                continue;
+            }
+
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            pendingStart.Remove(component);
+            component.IsStarted = true;
+            component.Start();
+        }
+    }
+
+    public void RunFixedUpdate()
+    {
+        fixedSnapshot.Clear();
+        fixedSnapshot.AddRange(fixedUpdatables);
+        foreach (var hook in fixedSnapshot)
+        {
+            if (IsRunnable((Component)hook))
+            {
+                hook.FixedUpdate();
+            }
+        }
+    }
+
+    public void RunUpdate()
+    {
+        updateSnapshot.Clear();
+        updateSnapshot.AddRange(updatables);
+        foreach (var hook in updateSnapshot)
+        {
+            if (IsRunnable((Component)hook))
+            {
+                hook.Update();
+            }
+        }
+    }
+
+    public void RunLateUpdate()
+    {
+        lateSnapshot.Clear();
+        lateSnapshot.AddRange(lateUpdatables);
+        foreach (var hook in lateSnapshot)
+        {
+            if (IsRunnable((Component)hook))
+            {
+                hook.LateUpdate();
+            }
+        }
+    }
+
+    /// <summary>Calls <paramref name="call"/> on every created component of an active object that has the hook.</summary>
+    public void Broadcast<T>(Action<T> call)
+        where T : class
+    {
+        foreach (var component in awakeComponents.ToArray())
+        {
+            if (component is T hook && !component.IsDestroyed && component.SceneObject.ActiveInHierarchy)
+            {
+                call(hook);
+            }
+        }
+    }
+
+    public void QueueDestroy(SceneObject node)
+    {
+        if (!node.IsDestroyed && !pendingDestroyObjects.Contains(node))
+        {
+            pendingDestroyObjects.Add(node);
+        }
+    }
+
+    public void QueueDestroy(Component component)
+    {
+        if (!component.IsDestroyed && !pendingDestroyComponents.Contains(component))
+        {
+            pendingDestroyComponents.Add(component);
+        }
+    }
+
+    /// <summary>Applies the destructions asked for during the frame.</summary>
+    public void FlushDestroyed()
+    {
+        while (pendingDestroyComponents.Count > 0 || pendingDestroyObjects.Count > 0)
+        {
+            var components = pendingDestroyComponents.ToArray();
+            pendingDestroyComponents.Clear();
+            foreach (var component in components)
+            {
+                DestroyComponent(component);
+                component.SceneObject.RemoveComponent(component);
+            }
+
+            var objects = pendingDestroyObjects.ToArray();
+            pendingDestroyObjects.Clear();
+            foreach (var node in objects)
+            {
+                if (node.IsDestroyed)
+                {
+                    continue;
+                }
+
+                DestroyTree(node);
+                node.DetachForDestroy();
+            }
+        }
+    }
+
+    /// <summary>Tears the whole scene down: every object is disabled, then destroyed.</summary>
+    public void Unload()
+    {
+        foreach (var root in scene.Roots.ToArray())
+        {
+            DeactivateTree(root);
+        }
+
+        foreach (var root in scene.Roots.ToArray())
+        {
+            DestroyTree(root);
+        }
+
+        pendingStart.Clear();
+        pendingDestroyObjects.Clear();
+        pendingDestroyComponents.Clear();
+        scene.IsLive = false;
+        scene.IsUnloaded = true;
+    }
+
+    /// <summary>Hands a root's created components over to another scene's lifecycle (objects kept across loads).</summary>
+    public void TransferTree(SceneObject root, SceneLifecycle target)
+    {
+        foreach (var node in root.SelfAndDescendants())
+        {
+            foreach (var component in node.Components)
+            {
+                var wasPending = pendingStart.Contains(component);
+                if (awakeComponents.Contains(component))
+                {
+                    Unregister(component);
+                    target.Register(component);
+                }
+
+                if (wasPending && !target.pendingStart.Contains(component))
+                {
+                    target.pendingStart.Add(component);
+                }
+            }
+        }
+    }
+
+    private static bool IsRunnable(Component component) => component.IsStarted && component.IsActiveAndEnabled;
+
+    private void ActivateTree(SceneObject node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var component in node.Components.ToArray())
+        {
+            // A component's hook may deactivate its own object; the rest then wait for the next activation.
+            if (!node.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            AwakeAndEnable(component);
+        }
+
+        foreach (var child in node.Children.ToArray())
+        {
+            if (node.ActiveInHierarchy && child.Parent == node)
+            {
+                ActivateTree(child);
+            }
+        }
+    }
+
+    private void DeactivateTree(SceneObject node)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        foreach (var component in node.Components.ToArray())
+        {
+            Disable(component);
+        }
+
+        foreach (var child in node.Children.ToArray())
+        {
+            DeactivateTree(child);
+        }
+    }
+
+    private void AwakeAndEnable(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!component.IsAwake)
+        {
+            component.IsAwake = true;
+            Register(component);
+            component.Awake();
+        }
+
+        if (component.Enabled && component.SceneObject.ActiveInHierarchy && !component.IsDestroyed)
+        {
+            Enable(component);
+        }
+    }
+
+    private void Enable(Component component)
+    {
+        if (component.EnableCalled)
+        {
+            return;
+        }
+
+        component.EnableCalled = true;
+        if (!component.IsStarted && !pendingStart.Contains(component))
+        {
+            pendingStart.Add(component);
+        }
+
+        component.OnEnable();
+    }
+
+    private static void Disable(Component component)
+    {
+        if (!component.EnableCalled)
+        {
+            return;
+        }
+
+        component.EnableCalled = false;
+        component.OnDisable();
+    }
+
+    private void DestroyTree(SceneObject node)
+    {
+        foreach (var component in node.Components.ToArray())
+        {
+            Disable(component);
+        }
+
+        foreach (var component in node.Components.ToArray())
+        {
+            DestroyComponent(component);
+        }
+
+        node.IsDestroyed = true;
+        foreach (var child in node.Children.ToArray())
+        {
+            DestroyTree(child);
+        }
+    }
+
+    private void DestroyComponent(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        Disable(component);
+        var wasAwake = component.IsAwake;
+        component.IsDestroyed = true;
+        Unregister(component);
+        if (wasAwake)
+        {
+            component.OnDestroy();
+        }
+    }
+
+    private void Register(Component component)
+    {
+        awakeComponents.Add(component);
+        if (component is IFixedUpdatable fixedHook)
+        {
+            fixedUpdatables.Add(fixedHook);
+        }
+
+        if (component is IUpdatable updateHook)
+        {
+            updatables.Add(updateHook);
+        }
+
+        if (component is ILateUpdatable lateHook)
+        {
+            lateUpdatables.Add(lateHook);
+        }
+    }
+
+    private void Unregister(Component component)
+    {
+        awakeComponents.Remove(component);
+        pendingStart.Remove(component);
+        if (component is IFixedUpdatable fixedHook)
+        {
+            fixedUpdatables.Remove(fixedHook);
+        }
+
+        if (component is IUpdatable updateHook)
+        {
+            updatables.Remove(updateHook);
+        }
+
+        if (component is ILateUpdatable lateHook)
+        {
+            lateUpdatables.Remove(lateHook);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace CarPark.Engine.Services;
+
+public interface INetworkReachability
+{
+    bool IsReachable { get; }
+}

@@ -1,0 +1,91 @@
+using System.Collections;
+using CarPark.Engine.Scenes;
+
+namespace CarPark.Engine.Timing;
+
+/// <summary>
+/// A routine that runs across frames: an iterator that yields null (next frame), an
+/// <see cref="IWaitInstruction"/>, another <see cref="Routine"/> (wait for it to end) or an
+/// <see cref="IAsyncOperation"/> (wait until done). Also the handle used to stop it.
+/// </summary>
+public sealed class Routine : IWaitInstruction
+{
+    private readonly Stack<IEnumerator> stack = new();
+    private object? waitingOn;
+
+    internal Routine(Component? owner, string? name, IEnumerator body)
+    {
+        Owner = owner;
+        Name = name;
+        stack.Push(body);
+    }
+
+    public Component? Owner { get; }
+
+    public string? Name { get; }
+
+    public bool IsFinished { get; private set; }
+
+    public void Stop() => IsFinished = true;
+
+    bool IWaitInstruction.KeepWaiting(Clock clock) => !IsFinished;
+
+    /// <summary>Runs the routine up to its next wait. Returns false once it has ended.</summary>
+    internal bool Step(Clock clock)
+    {
+        if (IsFinished)
+        {
+            return false;
+        }
+
+        if (waitingOn != null && StillWaiting(waitingOn, clock))
+        {
+            return true;
+        }
+
+        waitingOn = null;
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                continue;
+            }
+
+            if (IsFinished)
+            {
+                return false;
+            }
+
+            var yielded = top.Current;
+            if (yielded is IEnumerator nested)
+            {
+                // A nested iterator runs inline, as part of this routine.
+                stack.Push(nested);
+                continue;
+            }
+
+            if (yielded != null && StillWaiting(yielded, clock))
+            {
+                waitingOn = yielded;
+                return true;
+            }
+
+            if (yielded == null)
+            {
+                return true;
+            }
+        }
+
+        IsFinished = true;
+        return false;
+    }
+
+    private static bool StillWaiting(object wait, Clock clock) => wait switch
+    {
+        IWaitInstruction instruction => instruction.KeepWaiting(clock),
+        IAsyncOperation operation => !operation.IsDone,
+        _ => false,
+    };
+}

@@ -1,0 +1,204 @@
+using CarPark.Engine.Scenes;
+using CarPark.Testing;
+
+namespace CarPark.Engine.Tests.Scenes;
+
+public sealed class LifecycleOrderTests
+{
+    [Fact]
+    public void Every_creation_comes_before_any_start_and_start_before_the_first_frame()
+    {
+        var host = new HeadlessHost();
+        var calls = new List<string>();
+        host.Runtime.Scenes.Register("Order", plan =>
+        {
+            plan.Step(() => plan.Scene.Add(Recorded("a", calls)));
+            plan.Step(() => plan.Scene.Add(Recorded("b", calls)));
+        });
+
+        host.Runtime.Scenes.LoadScene("Order");
+        host.Steps(3);
+
+        Assert.Equal(
+            ["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a.Start", "b.Start", "a.FixedUpdate", "b.FixedUpdate", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate"],
+            calls.Take(12));
+    }
+
+    [Fact]
+    public void Hooks_follow_activation_enabling_and_destruction()
+    {
+        var host = new HeadlessHost();
+        var calls = new List<string>();
+        SceneObject? holder = null;
+        host.Runtime.Scenes.Register("Order", plan => plan.Step(() =>
+        {
+            holder = Recorded("x", calls);
+            holder.SetActive(false);
+            plan.Scene.Add(holder);
+        }));
+
+        host.Runtime.Scenes.LoadScene("Order");
+        host.Steps(2);
+        Assert.Empty(calls); // an inactive object creates nothing
+
+        var probe = holder!.GetComponent<Probe>()!;
+        holder.SetActive(true);
+        probe.Enabled = false;
+        probe.Enabled = true;
+        host.Step();
+        holder.Destroy();
+        Assert.False(holder.IsDestroyed); // deferred to the end of the frame
+        host.Step();
+
+        var hooks = calls.Where(c => !c.EndsWith("Update", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["x.Awake", "x.OnEnable", "x.OnDisable", "x.OnEnable", "x.Start", "x.OnDisable", "x.OnDestroy"], hooks);
+        Assert.True(holder.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_object_made_during_a_frame_starts_before_its_first_update()
+    {
+        var host = new HeadlessHost();
+        var calls = new List<string>();
+        var spawner = new Spawner(() => Recorded("late", calls));
+        host.Runtime.Scenes.Register("Order", plan => plan.Step(() => plan.Scene.Add(new SceneObject("s")).AddComponent(spawner)));
+        host.Runtime.Scenes.LoadScene("Order");
+        host.Steps(3);
+
+        var first = calls.IndexOf("late.Start");
+        Assert.Equal(["late.Awake", "late.OnEnable"], calls.Take(2));
+        Assert.True(first >= 0 && first < calls.IndexOf("late.Update"));
+    }
+
+    [Fact]
+    public void Loading_a_scene_tears_down_the_old_one_before_the_new_one_is_created()
+    {
+        var host = new HeadlessHost();
+        var calls = new List<string>();
+        host.Runtime.Scenes.Register("One", plan => plan.Step(() => plan.Scene.Add(Recorded("one", calls))));
+        host.Runtime.Scenes.Register("Two", plan => plan.Step(() => plan.Scene.Add(Recorded("two", calls))));
+        host.Runtime.Scenes.LoadScene("One");
+        host.Step();
+        host.Step();
+        calls.Clear();
+
+        host.Runtime.Scenes.LoadScene("Two");
+        Assert.Equal("One", host.Runtime.Scenes.ActiveSceneName); // takes effect at the end of the frame
+        host.Step();
+        host.Step();
+
+        Assert.Equal("Two", host.Runtime.Scenes.ActiveSceneName);
+        var hooks = calls.Where(c => !c.EndsWith("Update", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["one.OnDisable", "one.OnDestroy", "two.Awake", "two.OnEnable", "two.Start"], hooks);
+        Assert.True(host.LogSink.Contains("Scene \"Two\" loaded"));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_logged_and_the_current_scene_keeps_running()
+    {
+        var host = new HeadlessHost();
+        var calls = new List<string>();
+        host.Runtime.Scenes.Register("One", plan => plan.Step(() => plan.Scene.Add(Recorded("one", calls))));
+        host.Runtime.Scenes.LoadScene("One");
+        host.Step();
+
+        var operation = host.Runtime.Scenes.LoadSceneAsync("Nowhere");
+        host.Steps(3);
+
+        Assert.True(operation.Failed);
+        Assert.Equal("One", host.Runtime.Scenes.ActiveSceneName);
+        Assert.True(host.LogSink.Contains(Engine.Logging.LogLevel.Error, "\"Nowhere\""));
+        Assert.DoesNotContain("one.OnDisable", calls);
+    }
+
+    [Fact]
+    public void Objects_kept_across_loads_survive_and_keep_running()
+    {
+        var host = new HeadlessHost();
+        var calls = new List<string>();
+        host.Runtime.Scenes.Register("One", plan => plan.Step(() =>
+        {
+            var kept = plan.Scene.Add(Recorded("kept", calls));
+            kept.AddComponent(new KeepMe());
+        }));
+        host.Runtime.Scenes.Register("Two", _ => { });
+        host.Runtime.Scenes.LoadScene("One");
+        host.Steps(2);
+        host.Runtime.Scenes.LoadScene("Two");
+        host.Steps(2);
+        calls.Clear();
+        host.Step();
+
+        Assert.Contains("kept.Update", calls);
+        Assert.DoesNotContain("kept.OnDestroy", calls);
+    }
+
+    [Fact]
+    public void Asynchronous_load_reports_build_progress_then_done_after_activation()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("Big", plan =>
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                plan.Step(() => plan.Scene.Add(new SceneObject("part")));
+            }
+        });
+
+        var operation = host.Runtime.Scenes.LoadSceneAsync("Big");
+        var seen = new List<float> { operation.Progress };
+        while (!operation.IsDone)
+        {
+            host.Step();
+            seen.Add(operation.Progress);
+        }
+
+        Assert.Equal([0f, 0.225f, 0.45f, 0.675f, 0.9f, 1f], seen.Select(p => MathF.Round(p, 4)));
+        Assert.Equal(4, host.Runtime.Scenes.ActiveScene.Roots.Count);
+    }
+
+    private static SceneObject Recorded(string name, List<string> calls)
+    {
+        var node = new SceneObject(name);
+        node.AddComponent(new Probe(name, calls));
+        return node;
+    }
+
+    private sealed class Probe(string name, List<string> calls) : Component, IUpdatable, IFixedUpdatable, ILateUpdatable
+    {
+        public void Update() => calls.Add($"{name}.Update");
+
+        public void FixedUpdate() => calls.Add($"{name}.FixedUpdate");
+
+        public void LateUpdate() => calls.Add($"{name}.LateUpdate");
+
+        protected internal override void Awake() => calls.Add($"{name}.Awake");
+
+        protected internal override void OnEnable() => calls.Add($"{name}.OnEnable");
+
+        protected internal override void Start() => calls.Add($"{name}.Start");
+
+        protected internal override void OnDisable() => calls.Add($"{name}.OnDisable");
+
+        protected internal override void OnDestroy() => calls.Add($"{name}.OnDestroy");
+    }
+
+    private sealed class Spawner(Func<SceneObject> make) : Component, IUpdatable
+    {
+        private bool done;
+
+        public void Update()
+        {
+            if (!done)
+            {
+                done = true;
+                Scene!.Add(make());
+            }
+        }
+    }
+
+    private sealed class KeepMe : Component
+    {
+        protected internal override void Awake() => Runtime.Scenes.KeepAcrossLoads(SceneObject);
+    }
+}
