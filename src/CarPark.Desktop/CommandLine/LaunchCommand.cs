@@ -1,0 +1,150 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using CarPark.Desktop.Configuration;
+
+namespace CarPark.Desktop.CommandLine;
+
+/// <summary>The game's command-line options and how each value is checked.</summary>
+public sealed class LaunchCommand
+{
+    private static readonly Dictionary<string, LaunchPlatform> PlatformNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["desktop"] = LaunchPlatform.Desktop,
+        ["android"] = LaunchPlatform.Android,
+        ["ios"] = LaunchPlatform.Ios,
+    };
+
+    private readonly Option<string?> dataDir = new("--data-dir")
+    {
+        Description = "Keep saved progress, logs and screenshots in DIR instead of the per-user data folder.",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<LaunchPlatform> platform = new("--platform")
+    {
+        Description = "Behave as the desktop build (the default) or as a phone build: on-screen controls, adverts, toasts.",
+        HelpName = "desktop|android|ios",
+        CustomParser = ParsePlatform,
+    };
+
+    private readonly Option<bool> clearData = new("--clear-data")
+    {
+        Description = "Start from empty saved data.",
+    };
+
+    private readonly Option<double?> quitAfter = new("--quit-after")
+    {
+        Description = "Quit cleanly after SECONDS real seconds.",
+        HelpName = "SECONDS",
+        CustomParser = ParseSeconds,
+    };
+
+    private readonly Option<string?> screenshot = new("--screenshot")
+    {
+        Description = "Write a PNG of the last frame to FILE just before quitting.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<string?> scene = new("--scene")
+    {
+        Description = "Start at the scene called NAME.",
+        HelpName = "NAME",
+    };
+
+    private readonly Option<SettingOverride[]> sets = new("--set")
+    {
+        Description = "Override one setting (see the README for the names); repeat for more.",
+        HelpName = "NAME=VALUE",
+        CustomParser = ParseSets,
+    };
+
+    public LaunchCommand()
+    {
+        dataDir.Validators.Add(result => RequireText(result, "--data-dir", "a folder"));
+        scene.Validators.Add(result => RequireText(result, "--scene", "a scene name"));
+        screenshot.Validators.Add(RequirePngPath);
+
+        Root = new RootCommand("CarPark: a 3D car-parking game.")
+        {
+            dataDir, platform, clearData, quitAfter, screenshot, scene, sets,
+        };
+    }
+
+    public RootCommand Root { get; }
+
+    /// <summary>Reads the checked values out of a parse that had no errors.</summary>
+    public LaunchOptions ToOptions(ParseResult result) => new()
+    {
+        DataDir = result.GetValue(dataDir),
+        Platform = result.GetValue(platform),
+        ClearData = result.GetValue(clearData),
+        QuitAfterSeconds = result.GetValue(quitAfter),
+        ScreenshotPath = result.GetValue(screenshot),
+        StartScene = result.GetValue(scene),
+        Sets = result.GetValue(sets) ?? [],
+    };
+
+    private static LaunchPlatform ParsePlatform(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (PlatformNames.TryGetValue(text, out var value))
+        {
+            return value;
+        }
+
+        result.AddError($"--platform: '{text}' is not a platform; use desktop, android or ios.");
+        return LaunchPlatform.Desktop;
+    }
+
+    private static double? ParseSeconds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            && double.IsFinite(seconds) && seconds > 0)
+        {
+            return seconds;
+        }
+
+        result.AddError($"--quit-after: '{text}' is not a positive number of seconds.");
+        return null;
+    }
+
+    private static SettingOverride[] ParseSets(ArgumentResult result)
+    {
+        var overrides = new List<SettingOverride>();
+        foreach (var token in result.Tokens)
+        {
+            if (SettingOverride.TryParse(token.Value, out var parsed))
+            {
+                overrides.Add(parsed!);
+            }
+            else
+            {
+                result.AddError($"--set: '{token.Value}' is not NAME=VALUE.");
+            }
+        }
+
+        return [.. overrides];
+    }
+
+    private static void RequireText(OptionResult result, string option, string what)
+    {
+        if (result.Tokens.Any(token => string.IsNullOrWhiteSpace(token.Value)))
+        {
+            result.AddError($"{option}: needs {what}, not an empty value.");
+        }
+    }
+
+    private static void RequirePngPath(OptionResult result)
+    {
+        foreach (var token in result.Tokens)
+        {
+            if (!string.Equals(Path.GetExtension(token.Value), ".png", StringComparison.OrdinalIgnoreCase)
+                || Path.GetFileNameWithoutExtension(token.Value).Length == 0)
+            {
+                result.AddError($"--screenshot: '{token.Value}' is not a .png file name.");
+            }
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using CarPark.Desktop.Configuration;
+
+namespace CarPark.Desktop.CommandLine;
+
+/// <summary>What the command line asked for, already checked.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The data folder given with --data-dir, or null for the platform's per-user folder.</summary>
+    public string? DataDir { get; init; }
+
+    public LaunchPlatform Platform { get; init; } = LaunchPlatform.Desktop;
+
+    /// <summary>Start from empty saved data.</summary>
+    public bool ClearData { get; init; }
+
+    /// <summary>Quit cleanly after this many real seconds; always positive when set.</summary>
+    public double? QuitAfterSeconds { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame just before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The scene to start at instead of the first one.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>The --set overrides, in the order given; a later one wins over an earlier one.</summary>
+    public IReadOnlyList<SettingOverride> Sets { get; init; } = [];
+}

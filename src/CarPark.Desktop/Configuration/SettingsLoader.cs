@@ -1,0 +1,150 @@
+using System.Text.Json;
+using CarPark.Configuration;
+
+namespace CarPark.Desktop.Configuration;
+
+/// <summary>
+/// Builds the game's settings: the defaults, then the optional settings.json in the data folder, then the --set overrides.
+/// The file is only read, never written.
+/// </summary>
+public static class SettingsLoader
+{
+    public const string FileName = "settings.json";
+
+    private static readonly JsonDocumentOptions JsonOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>
+    /// Returns false when anything is wrong, with every problem in <paramref name="error"/> (one per line, each naming
+    /// the file or the option, the setting and what is wrong); <paramref name="settings"/> is then the defaults.
+    /// </summary>
+    public static bool TryLoad(
+        string dataDir, IReadOnlyList<SettingOverride> sets, out GameSettings settings, out string? error)
+    {
+        var problems = new List<string>();
+        var loaded = GameSettings.Defaults;
+
+        var file = Path.Combine(dataDir, FileName);
+        foreach (var (name, text) in ReadFile(file, problems))
+        {
+            loaded = Apply(loaded, name, text, file, problems);
+        }
+
+        foreach (var set in sets)
+        {
+            loaded = Apply(loaded, set.Name, set.Value, $"--set {set}", problems);
+        }
+
+        settings = problems.Count == 0 ? loaded : GameSettings.Defaults;
+        error = problems.Count == 0 ? null : string.Join(Environment.NewLine, problems);
+        return problems.Count == 0;
+    }
+
+    /// <param name="source">The file or the --set option the value came from, to start each message with.</param>
+    private static GameSettings Apply(GameSettings settings, string name, string text, string source, List<string> problems)
+    {
+        var descriptor = GameSettings.Find(name);
+        if (descriptor is null)
+        {
+            problems.Add($"{source}: unknown setting '{name}'; {DescribeKnownNames(name)}");
+            return settings;
+        }
+
+        if (!descriptor.TryApply(settings, text, out var changed, out var problem))
+        {
+            problems.Add($"{source}: setting '{name}' {problem}, not '{text}'.");
+        }
+
+        return changed;
+    }
+
+    /// <summary>The file's name/value pairs as text, in file order; nothing when the file is absent.</summary>
+    private static List<(string Name, string Text)> ReadFile(string file, List<string> problems)
+    {
+        var pairs = new List<(string, string)>();
+        if (!File.Exists(file))
+        {
+            return pairs;
+        }
+
+        JsonDocument document;
+        try
+        {
+            using var stream = File.OpenRead(file);
+            document = JsonDocument.Parse(stream, JsonOptions);
+        }
+        catch (JsonException exception)
+        {
+            problems.Add($"{file}: not valid JSON: {exception.Message}");
+            return pairs;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"{file}: cannot be read: {exception.Message}");
+            return pairs;
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add($"{file}: must hold a JSON object of setting names and values, not {Describe(root.ValueKind)}.");
+                return pairs;
+            }
+
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in root.EnumerateObject())
+            {
+                var where = $"{file}: setting '{property.Name}'";
+                if (!seen.Add(property.Name))
+                {
+                    problems.Add($"{where} is given more than once.");
+                }
+                else if (ToText(property.Value, GameSettings.Find(property.Name)) is { } text)
+                {
+                    pairs.Add((property.Name, text));
+                }
+                else
+                {
+                    var wanted = GameSettings.Find(property.Name)?.IsFlag == true ? "true or false" : "a string";
+                    problems.Add($"{where} must be {wanted}, not {Describe(property.Value.ValueKind)}.");
+                }
+            }
+        }
+
+        return pairs;
+    }
+
+    /// <summary>Strings for every setting, JSON booleans for flags too; unknown names pass their text on to be reported.</summary>
+    private static string? ToText(JsonElement value, SettingDescriptor? descriptor) => value.ValueKind switch
+    {
+        JsonValueKind.String => value.GetString(),
+        JsonValueKind.True or JsonValueKind.False when descriptor is null || descriptor.IsFlag =>
+            value.ValueKind == JsonValueKind.True ? "true" : "false",
+        _ when descriptor is null => value.GetRawText(),
+        _ => null,
+    };
+
+    private static string DescribeKnownNames(string name)
+    {
+        var sameButCase = GameSettings.Descriptors.FirstOrDefault(
+            descriptor => string.Equals(descriptor.Name, name, StringComparison.OrdinalIgnoreCase));
+        return sameButCase is not null
+            ? $"did you mean '{sameButCase.Name}'? (names are case-sensitive)"
+            : "known settings: " + string.Join(", ", GameSettings.Descriptors.Select(descriptor => descriptor.Name)) + ".";
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => "a string",
+    };
+}

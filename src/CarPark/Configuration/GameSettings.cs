@@ -1,0 +1,96 @@
+namespace CarPark.Configuration;
+
+/// <summary>
+/// The game's configuration: its own package id, the addresses it opens or downloads from, and its ad identifiers.
+/// The defaults live here; a settings file and the command line may override them through <see cref="Descriptors"/>.
+/// </summary>
+public sealed record GameSettings
+{
+    public static GameSettings Defaults { get; } = new();
+
+    public string PackageId { get; init; } = "com.carpark.game";
+
+    public string RateUrl { get; init; } = "https://carpark.games/rate";
+
+    public string PrivacyPolicyUrl { get; init; } = "https://carpark.games/privacy";
+
+    public string MoreAppsUrl { get; init; } = "https://carpark.games/apps";
+
+    public string DeveloperPageUrl { get; init; } = "https://carpark.games/developer";
+
+    /// <summary>A promoted app's store page is this address followed by the app's id.</summary>
+    public string StoreDetailsUrl { get; init; } = "https://carpark.games/store/details?id=";
+
+    public string PromoCatalogueUrl { get; init; } = "https://carpark.games/promo/catalogue.json";
+
+    public string AdmobAppId { get; init; } = "ca-app-pub-4821730965184207~6150938274";
+
+    public string AdmobBannerId { get; init; } = "ca-app-pub-4821730965184207/1938475620";
+
+    public string AdmobInterstitialId { get; init; } = "ca-app-pub-4821730965184207/7254019386";
+
+    public string AdmobRewardedVideoId { get; init; } = "ca-app-pub-4821730965184207/3067582941";
+
+    public string VideoNetworkAdId { get; init; } = "5823471";
+
+    public bool VideoNetworkTestMode { get; init; }
+
+    public string IronSourceAdId { get; init; } = "1c9f4e2bd";
+
+    public string ApplovinSdkKey { get; init; } =
+        "qWr6ykYGz_e-HLgW19do-owDb3h4IeQsL-Cpt7xTgBL2hJlg2IuNPl4Dfl59jcfPxQ7VEhgdgA-dJcSXFwwsEr";
+
+    /// <summary>Every setting, in the order the README lists them.</summary>
+    public static IReadOnlyList<SettingDescriptor> Descriptors { get; } =
+    [
+        SettingDescriptor.Text(
+            "packageId", "The game's own package id.",
+            SettingValueRules.FindPackageIdProblem, s => s.PackageId, (s, v) => s with { PackageId = v }),
+        SettingDescriptor.Url(
+            "rateUrl", "Page opened by the rate button.",
+            s => s.RateUrl, (s, v) => s with { RateUrl = v }),
+        SettingDescriptor.Url(
+            "privacyPolicyUrl", "Privacy policy page.",
+            s => s.PrivacyPolicyUrl, (s, v) => s with { PrivacyPolicyUrl = v }),
+        SettingDescriptor.Url(
+            "moreAppsUrl", "Page opened by the more-apps button.",
+            s => s.MoreAppsUrl, (s, v) => s with { MoreAppsUrl = v }),
+        SettingDescriptor.Url(
+            "developerPageUrl", "The maker's store listing.",
+            s => s.DeveloperPageUrl, (s, v) => s with { DeveloperPageUrl = v }),
+        SettingDescriptor.Url(
+            "storeDetailsUrl", "Start of a promoted app's store page; the app's id is appended.",
+            s => s.StoreDetailsUrl, (s, v) => s with { StoreDetailsUrl = v }),
+        SettingDescriptor.Url(
+            "promoCatalogueUrl", "Address of the cross-promotion JSON catalogue.",
+            s => s.PromoCatalogueUrl, (s, v) => s with { PromoCatalogueUrl = v }),
+        SettingDescriptor.Text(
+            "admobAppId", "AdMob app id.",
+            SettingValueRules.AdMobId('~'), s => s.AdmobAppId, (s, v) => s with { AdmobAppId = v }),
+        SettingDescriptor.Text(
+            "admobBannerId", "AdMob banner ad unit.",
+            SettingValueRules.AdMobId('/'), s => s.AdmobBannerId, (s, v) => s with { AdmobBannerId = v }),
+        SettingDescriptor.Text(
+            "admobInterstitialId", "AdMob interstitial ad unit.",
+            SettingValueRules.AdMobId('/'), s => s.AdmobInterstitialId, (s, v) => s with { AdmobInterstitialId = v }),
+        SettingDescriptor.Text(
+            "admobRewardedVideoId", "AdMob rewarded video ad unit.",
+            SettingValueRules.AdMobId('/'), s => s.AdmobRewardedVideoId, (s, v) => s with { AdmobRewardedVideoId = v }),
+        SettingDescriptor.Text(
+            "videoNetworkAdId", "Game id at the second video network.",
+            SettingValueRules.FindIdentifierProblem, s => s.VideoNetworkAdId, (s, v) => s with { VideoNetworkAdId = v }),
+        SettingDescriptor.Flag(
+            "videoNetworkTestMode", "Ask the second video network for test adverts (true or false).",
+            s => s.VideoNetworkTestMode, (s, v) => s with { VideoNetworkTestMode = v }),
+        SettingDescriptor.Text(
+            "ironSourceAdId", "ironSource app key.",
+            SettingValueRules.FindIdentifierProblem, s => s.IronSourceAdId, (s, v) => s with { IronSourceAdId = v }),
+        SettingDescriptor.Text(
+            "applovinSdkKey", "AppLovin SDK key: 86 letters, digits, '-' or '_'.",
+            SettingValueRules.FindSdkKeyProblem, s => s.ApplovinSdkKey, (s, v) => s with { ApplovinSdkKey = v }),
+    ];
+
+    /// <summary>The setting with exactly this name, or null.</summary>
+    public static SettingDescriptor? Find(string name) =>
+        Descriptors.FirstOrDefault(descriptor => descriptor.Name == name);
+}
