@@ -1,0 +1,36 @@
+using System.Text.RegularExpressions;
+using CarPark.Configuration;
+
+namespace CarPark.Desktop.Tests.Configuration;
+
+public sealed partial class ReadmeSettingsTableTests
+{
+    [Fact]
+    public void The_readme_lists_every_setting_with_its_default_and_meaning()
+    {
+        var rows = File.ReadLines(FindReadme())
+            .Select(line => SettingRow().Match(line))
+            .Where(match => match.Success)
+            .Select(match => (match.Groups["name"].Value, match.Groups["default"].Value, match.Groups["meaning"].Value));
+
+        var expected = GameSettings.Descriptors.Select(d => (d.Name, d.DefaultValue, d.Description));
+        Assert.Equal(expected, rows);
+    }
+
+    private static string FindReadme()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "CarPark.slnx")))
+            {
+                return Path.Combine(folder.FullName, "README.md");
+            }
+        }
+
+        throw new FileNotFoundException("No CarPark.slnx above the test's folder, so no README.md to read.");
+    }
+
+    // A row of the Settings table: | `name` | `default` | meaning |
+    [GeneratedRegex(@"^\| `(?<name>[a-zA-Z]+)` \| `(?<default>[^`]*)` \| (?<meaning>.+) \|$")]
+    private static partial Regex SettingRow();
+}
