@@ -100,17 +100,18 @@ public static class SettingsLoader
             foreach (var property in root.EnumerateObject())
             {
                 var where = $"{file}: setting '{property.Name}'";
+                var descriptor = GameSettings.Find(property.Name);
                 if (!seen.Add(property.Name))
                 {
                     problems.Add($"{where} is given more than once.");
                 }
-                else if (ToText(property.Value, GameSettings.Find(property.Name)) is { } text)
+                else if (ToText(property.Value, descriptor) is { } text)
                 {
                     pairs.Add((property.Name, text));
                 }
                 else
                 {
-                    var wanted = GameSettings.Find(property.Name)?.IsFlag == true ? "true or false" : "a string";
+                    var wanted = descriptor!.IsFlag ? "true or false" : "a string";
                     problems.Add($"{where} must be {wanted}, not {Describe(property.Value.ValueKind)}.");
                 }
             }
