@@ -1,0 +1,79 @@
+using CarPark.Engine.Hosting;
+using CarPark.Engine.Input;
+using CarPark.Engine.Raylib.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CarPark.Engine.Raylib.Hosting;
+
+/// <summary>
+/// The window's frames: each one runs the game, then draws it, and the last one is the frame
+/// the --screenshot file shows. Also turns F11, F12 and window focus into their effects.
+/// </summary>
+internal sealed class WindowFrameLoop(GameRuntime runtime, UiRenderer uiRenderer, WindowHostOptions options)
+{
+    private const float FirstFrameSeconds = 1f / 60f;
+
+    // A dark navy behind everything.
+    private static readonly Color ClearColor = new(14, 20, 38, 255);
+
+    private bool focused;
+
+    public void Run()
+    {
+        focused = IsWindowFocused();
+        double? quitAt = options.QuitAfterSeconds is { } seconds ? GetTime() + seconds : null;
+        var frameSeconds = FirstFrameSeconds;
+        while (true)
+        {
+            runtime.ScreenSize = new(GetScreenWidth(), GetScreenHeight());
+            NotifyFocusChange();
+            runtime.RunFrame(frameSeconds);
+
+            if (runtime.Input.GetKeyDown(Key.F11))
+            {
+                ToggleBorderlessWindowed();
+            }
+
+            var isLastFrame = WindowShouldClose() || runtime.QuitRequested || GetTime() >= quitAt;
+            Draw(
+                screenshotOnRequest: runtime.Input.GetKeyDown(Key.F12),
+                screenshotOnQuit: isLastFrame ? options.ScreenshotPath : null);
+            if (isLastFrame)
+            {
+                return;
+            }
+
+            frameSeconds = GetFrameTime();
+        }
+    }
+
+    private void Draw(bool screenshotOnRequest, string? screenshotOnQuit)
+    {
+        BeginDrawing();
+        ClearBackground(ClearColor);
+        uiRenderer.Draw(runtime);
+
+        if (screenshotOnRequest)
+        {
+            Screenshot.Capture(Screenshot.NextPathIn(options.ScreenshotFolder, DateTime.Now), options.Log);
+        }
+
+        if (screenshotOnQuit is not null)
+        {
+            Screenshot.Capture(screenshotOnQuit, options.Log);
+        }
+
+        EndDrawing();
+    }
+
+    private void NotifyFocusChange()
+    {
+        var nowFocused = IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            runtime.NotifyApplicationPause(!nowFocused);
+        }
+    }
+}

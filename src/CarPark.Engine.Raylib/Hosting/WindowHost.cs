@@ -1,0 +1,88 @@
+using CarPark.Engine.Hosting;
+using CarPark.Engine.Logging;
+using CarPark.Engine.Raylib.Audio;
+using CarPark.Engine.Raylib.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CarPark.Engine.Raylib.Hosting;
+
+/// <summary>
+/// Runs the game in a desktop window: opens the window and the sound device, runs frames until
+/// the player or the command line ends the game, then closes everything in order.
+/// </summary>
+public static class WindowHost
+{
+    public const int SuccessExitCode = 0;
+
+    /// <summary>There was no display, or no window with OpenGL could be opened on it.</summary>
+    public const int NoDisplayExitCode = 3;
+
+    private const int MinimumWidth = 800;
+    private const int MinimumHeight = 450;
+    private const int TargetFramesPerSecond = 60;
+
+    /// <summary>
+    /// Runs <paramref name="runtime"/> until the window is closed, the game quits or the quit-after
+    /// time is up; returns the process exit code. The runtime's input device should be a
+    /// <see cref="Input.RaylibInputDevice"/>.
+    /// </summary>
+    public static int Run(GameRuntime runtime, WindowHostOptions options)
+    {
+        var log = options.Log;
+        if (DisplayCheck.FindProblem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            return Refuse(log, problem);
+        }
+
+        RaylibLog.RouteTo(log);
+        if (!OpenWindow(options))
+        {
+            return Refuse(log, CannotOpenWindowMessage());
+        }
+
+        AudioDevice.Open(log);
+        var uiRenderer = new UiRenderer(log);
+        uiRenderer.Load();
+
+        new WindowFrameLoop(runtime, uiRenderer, options).Run();
+
+        runtime.Shutdown();
+        uiRenderer.Unload();
+        AudioDevice.Close();
+        CloseWindow();
+        return SuccessExitCode;
+    }
+
+    private static bool OpenWindow(WindowHostOptions options)
+    {
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        InitWindow(options.Width, options.Height, options.Title);
+
+        // A failed InitWindow only logs; any GL call after it would crash the process.
+        if (!IsWindowReady())
+        {
+            return false;
+        }
+
+        SetWindowMinSize(MinimumWidth, MinimumHeight);
+        // Escape is the game's back key; only the window's close button closes the window.
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(TargetFramesPerSecond);
+        return true;
+    }
+
+    private static string CannotOpenWindowMessage()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var where = string.IsNullOrEmpty(display) ? "this desktop" : $"display {display}";
+        return $"CarPark could not open a window with OpenGL 3.3 on {where}. "
+               + "Check that the display is running and that OpenGL drivers are installed (Mesa on Linux).";
+    }
+
+    private static int Refuse(Log log, string message)
+    {
+        log.Error(message);
+        return NoDisplayExitCode;
+    }
+}

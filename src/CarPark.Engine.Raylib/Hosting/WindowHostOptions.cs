@@ -1,0 +1,27 @@
+using CarPark.Engine.Logging;
+
+namespace CarPark.Engine.Raylib.Hosting;
+
+/// <summary>How the window host opens its window and when it stops.</summary>
+public sealed record WindowHostOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public required Log Log { get; init; }
+
+    /// <summary>Where F12 screenshots go: the data folder.</summary>
+    public required string ScreenshotFolder { get; init; }
+
+    public string Title { get; init; } = "CarPark";
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Quit cleanly after this many real seconds; null runs until the player quits.</summary>
+    public double? QuitAfterSeconds { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame just before quitting; null writes none.</summary>
+    public string? ScreenshotPath { get; init; }
+}
