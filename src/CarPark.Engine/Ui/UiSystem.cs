@@ -1,16 +1,175 @@
+using System.Numerics;
 using CarPark.Engine.Hosting;
+using CarPark.Engine.Scenes;
 
 namespace CarPark.Engine.Ui;
 
-/// <summary>Routes pointer and keyboard input to the interface of the live scenes.</summary>
+/// <summary>
+/// The interface of the live scenes: their canvases in drawing order, and the routing of
+/// pointer, keyboard and gamepad input to their elements. Window and headless hosts feed it
+/// through the same <see cref="Input.InputState"/>, once a frame after input is polled.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly GameRuntime runtime;
+    private readonly List<Canvas> registered = [];
+    private readonly List<Canvas> sorted = [];
+    private readonly List<UiElement> elements = [];
+    private readonly UiPointerRouter pointer = new();
+    private readonly UiFocusNavigator focus = new();
+    private Vector2 lastPointerPosition;
 
     internal UiSystem(GameRuntime runtime) => this.runtime = runtime;
 
+    /// <summary>The button with keyboard and gamepad focus, shown only while <see cref="FocusVisible"/>.</summary>
+    public UiButton? Focused => focus.Focused;
+
+    /// <summary>True after keyboard or gamepad use, until the pointer moves.</summary>
+    public bool FocusVisible => focus.Visible;
+
+    /// <summary>The object under the pointer that would take a press.</summary>
+    public SceneObject? Hovered => pointer.Over;
+
+    /// <summary>The object the pointer went down on, while it is held.</summary>
+    public SceneObject? Pressed => pointer.Pressed;
+
+    /// <summary>Gives a button the focus (shown once the player uses keys), or clears it.</summary>
+    public void Focus(UiButton? button) => focus.Focused = button;
+
+    /// <summary>The enabled canvases of the live scenes, bottom first: by sort order, then the active scene under the kept objects, then hierarchy order.</summary>
+    public IReadOnlyList<Canvas> SortedCanvases()
+    {
+        sorted.Clear();
+        foreach (var canvas in registered)
+        {
+            if (canvas.IsActiveAndEnabled && SceneRank(canvas) >= 0)
+            {
+                sorted.Add(canvas);
+            }
+        }
+
+        var keys = sorted.ToDictionary(c => c, HierarchyPath);
+        sorted.Sort((a, b) =>
+        {
+            var order = a.SortOrder.CompareTo(b.SortOrder);
+            if (order == 0)
+            {
+                order = SceneRank(a).CompareTo(SceneRank(b));
+            }
+
+            return order != 0 ? order : ComparePaths(keys[a], keys[b]);
+        });
+        return sorted;
+    }
+
+    /// <summary>Every element of every canvas in drawing order, bottom first.</summary>
+    public void CollectElements(List<UiElement> into)
+    {
+        into.Clear();
+        foreach (var canvas in SortedCanvases())
+        {
+            UiTree.Collect(canvas, into);
+        }
+    }
+
+    /// <summary>The topmost touchable element at a window position.</summary>
+    public UiHit? HitTest(Vector2 pixels)
+    {
+        CollectElements(elements);
+        return UiRaycaster.Hit(elements, pixels);
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!registered.Contains(canvas))
+        {
+            registered.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => registered.Remove(canvas);
+
     internal void ProcessInput()
     {
-        _ = runtime;
+        var input = runtime.Input;
+        CollectElements(elements);
+
+        if (input.PointerWentDown || input.PointerPosition != lastPointerPosition)
+        {
+            focus.Visible = false;
+        }
+
+        lastPointerPosition = input.PointerPosition;
+        if (pointer.Route(input, elements) is { } clicked)
+        {
+            focus.Focused = clicked;
+        }
+
+        focus.Navigate(input, elements, runtime.ScreenSize);
+        UpdateButtonLooks();
+    }
+
+    private void UpdateButtonLooks()
+    {
+        var delta = runtime.Clock.UnscaledDeltaTime;
+        foreach (var element in elements)
+        {
+            if (element.Object.GetComponent<UiButton>() is not { } button || !button.Enabled)
+            {
+                continue;
+            }
+
+            var node = element.Object;
+            var look = !(button.Interactable && element.Group.Interactable) ? ButtonLook.Disabled
+                : pointer.Pressed == node && pointer.Over == node ? ButtonLook.Pressed
+                : pointer.Over == node || (focus.Visible && focus.Focused == button) ? ButtonLook.Highlighted
+                : ButtonLook.Normal;
+            button.ShowLook(look, delta);
+        }
+    }
+
+    private int SceneRank(Canvas canvas)
+    {
+        var scene = canvas.Scene;
+        return scene == runtime.Scenes.ActiveScene ? 0 : scene == runtime.Scenes.PersistentScene ? 1 : -1;
+    }
+
+    private static List<int> HierarchyPath(Canvas canvas)
+    {
+        var path = new List<int>();
+        for (var node = canvas.SceneObject; node != null; node = node.Parent)
+        {
+            var siblings = node.Parent?.Children ?? node.Scene?.Roots;
+            path.Add(siblings is null ? 0 : IndexOf(siblings, node));
+        }
+
+        path.Reverse();
+        return path;
+    }
+
+    private static int IndexOf(IReadOnlyList<SceneObject> list, SceneObject node)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == node)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static int ComparePaths(List<int> a, List<int> b)
+    {
+        for (var i = 0; i < Math.Min(a.Count, b.Count); i++)
+        {
+            if (a[i] != b[i])
+            {
+                return a[i].CompareTo(b[i]);
+            }
+        }
+
+        return a.Count.CompareTo(b.Count);
     }
 }
