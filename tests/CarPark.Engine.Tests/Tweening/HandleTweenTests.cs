@@ -157,6 +157,23 @@ public sealed class HandleTweenTests
         Assert.Equal(start, target.Transform.LocalScale);
     }
 
+    [Fact]
+    public void A_failing_callback_is_logged_and_the_other_tweens_keep_going()
+    {
+        var world = new TweenScene();
+        var target = world.Add();
+        var later = false;
+        world.Tweens.DelayedCall(0.1f, () => throw new InvalidOperationException("broken step"));
+        world.Tweens.DelayedCall(0.2f, () => later = true);
+        world.Tweens.ScaleTo(target, new Vector3(2f), 0.5f);
+
+        world.Frames(30);
+
+        Assert.True(world.Host.LogSink.Contains(Engine.Logging.LogLevel.Error, "broken step"));
+        Assert.True(later);
+        Assert.Equal(new Vector3(2f), target.Transform.LocalScale);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual, float relative)
     {
         var error = (actual - expected).Length() / expected.Length();

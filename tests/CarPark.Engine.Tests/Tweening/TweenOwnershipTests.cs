@@ -10,14 +10,19 @@ public sealed class TweenOwnershipTests
     [InlineData(true, 0.001f, 120)]
     [InlineData(true, 1f, 120)]
     [InlineData(false, 0.5f, 240)]
-    public void A_delayed_call_of_two_seconds_fires_on_its_own_time(bool realTime, float timeScale, int expectedFrame)
+    public void A_delayed_call_of_two_seconds_fires_on_its_own_time(bool realTime, float timeScale, int expectedFrames)
     {
+        // Made during a frame, as game code does: that frame's time passed before the call existed.
         var world = new TweenScene();
         world.Clock.TimeScale = timeScale;
         var fired = 0;
-        var handle = world.Tweens.DelayedCall(2f, () => fired++).SetIgnoreTimeScale(realTime);
+        TweenHandle? handle = null;
+        world.Add("scheduler").AddComponent(new OnFirstUpdate(() =>
+            handle = world.Tweens.DelayedCall(2f, () => fired++).SetIgnoreTimeScale(realTime)));
 
-        world.Frames(expectedFrame - 1);
+        world.Frames(1);
+        Assert.NotNull(handle);
+        world.Frames(expectedFrames - 1);
         Assert.Equal(0, fired);
         world.Frames(1);
         Assert.Equal(1, fired);
@@ -102,5 +107,19 @@ public sealed class TweenOwnershipTests
         world.Frames(200);
 
         Assert.Equal([("first", start + 90), ("second", start + 180)], steps);
+    }
+
+    private sealed class OnFirstUpdate(Action action) : Component, IUpdatable
+    {
+        private bool done;
+
+        public void Update()
+        {
+            if (!done)
+            {
+                done = true;
+                action();
+            }
+        }
     }
 }
