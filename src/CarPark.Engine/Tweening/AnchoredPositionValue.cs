@@ -4,7 +4,7 @@ using CarPark.Engine.Ui;
 namespace CarPark.Engine.Tweening;
 
 /// <summary>An interface rectangle's anchored position sliding to a target.</summary>
-internal sealed class AnchoredPositionValue(UiRect rect, Vector2 to) : ITweenValue
+internal sealed class AnchoredPositionValue(UiRect rect, Vector2 to) : IAnimatedValue
 {
     private Vector2 from;
 

@@ -7,7 +7,7 @@ namespace CarPark.Engine.Tweening;
 /// One local Euler angle, in degrees, turned the shorter way: the start is read in 0..360 and the
 /// target is shifted by whole turns to lie within half a turn of it.
 /// </summary>
-internal sealed class LocalAngleAxisValue(Transform transform, int axis, float to) : ITweenValue
+internal sealed class LocalAngleAxisValue(Transform transform, int axis, float to) : IAnimatedValue
 {
     private const float FullTurn = 360f;
     private const float HalfTurn = 180f;

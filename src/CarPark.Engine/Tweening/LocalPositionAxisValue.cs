@@ -3,7 +3,7 @@ using CarPark.Engine.Scenes;
 namespace CarPark.Engine.Tweening;
 
 /// <summary>One coordinate of a local position; the other two are left as they are each frame.</summary>
-internal sealed class LocalPositionAxisValue(Transform transform, int axis, float to) : ITweenValue
+internal sealed class LocalPositionAxisValue(Transform transform, int axis, float to) : IAnimatedValue
 {
     private float from;
 

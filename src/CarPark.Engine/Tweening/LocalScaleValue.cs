@@ -4,7 +4,7 @@ using CarPark.Engine.Scenes;
 namespace CarPark.Engine.Tweening;
 
 /// <summary>A local scale going to a target scale.</summary>
-internal sealed class LocalScaleValue(Transform transform, Vector3 to) : ITweenValue
+internal sealed class LocalScaleValue(Transform transform, Vector3 to) : IAnimatedValue
 {
     private Vector3 from;
 

@@ -7,7 +7,7 @@ namespace CarPark.Engine.Tweening;
 /// A local scale shaken by up to about <c>amount</c> around its start; with the punch curve it
 /// swings and settles back on the start.
 /// </summary>
-internal sealed class PunchScaleValue(Transform transform, Vector3 amount) : ITweenValue
+internal sealed class PunchScaleValue(Transform transform, Vector3 amount) : IAnimatedValue
 {
     private Vector3 from;
 

@@ -12,7 +12,7 @@ internal sealed class Tween
     // Float frame times summed up miss whole seconds by rounding; this much counts as there.
     private const double Tolerance = 1e-6;
 
-    private readonly ITweenValue? value;
+    private readonly IAnimatedValue? value;
     private readonly Action? passEnded;
     private readonly Scene createdIn;
     private readonly double delay;
@@ -25,7 +25,7 @@ internal sealed class Tween
     /// <param name="value">What is animated; null for a delayed call.</param>
     /// <param name="owner">The object the tween belongs to; null: it belongs to <paramref name="createdIn"/>.</param>
     /// <param name="passEnded">Runs each time a pass ends (a delayed call's call).</param>
-    public Tween(int id, ITweenValue? value, SceneObject? owner, Scene createdIn, long createdFrame, float duration, float delay, Action? passEnded)
+    public Tween(int id, IAnimatedValue? value, SceneObject? owner, Scene createdIn, long createdFrame, float duration, float delay, Action? passEnded)
     {
         Id = id;
         this.value = value;

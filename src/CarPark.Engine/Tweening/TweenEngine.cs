@@ -174,7 +174,7 @@ public sealed class TweenEngine
         Ease ease,
         LoopMode loop,
         string kind,
-        Func<Transform, int, float, ITweenValue> makeValue)
+        Func<Transform, int, float, IAnimatedValue> makeValue)
     {
         if (!LocalAxis.TryParse(axis, out var index))
         {
@@ -195,7 +195,7 @@ public sealed class TweenEngine
         return target.AddComponent(tween.Driver);
     }
 
-    private Tween Add(ITweenValue? value, SceneObject? owner, float duration, float delay, Action? passEnded)
+    private Tween Add(IAnimatedValue? value, SceneObject? owner, float duration, float delay, Action? passEnded)
     {
         var tween = new Tween(NextId(), value, owner, runtime.Scenes.ActiveScene, runtime.Clock.FrameCount, duration, delay, passEnded);
         tweens.Add(tween);

@@ -1,7 +1,7 @@
 namespace CarPark.Engine.Tweening;
 
 /// <summary>The value a tween animates: read once when the first leg begins, then written every frame.</summary>
-internal interface ITweenValue
+internal interface IAnimatedValue
 {
     /// <summary>True once the animated thing no longer exists (its object's destruction is checked separately).</summary>
     bool IsGone => false;
