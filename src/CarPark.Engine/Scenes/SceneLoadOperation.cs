@@ -39,6 +39,12 @@ public sealed class SceneLoadOperation : IAsyncOperation
 
     internal bool IsBuilt { get; private set; }
 
+    /// <summary>
+    /// Built, and seen built for a whole frame, so whoever shows progress has had a frame at 0.9
+    /// (a full bar) before the scene is swapped in. Immediate loads are ready as soon as built.
+    /// </summary>
+    internal bool IsReadyToActivate { get; set; }
+
     /// <summary>Runs the next build step; returns false once every step has run.</summary>
     internal bool RunNextStep()
     {

@@ -90,7 +90,7 @@ public sealed class SceneManager
     /// <summary>Start of frame: swaps in the first load whose scene is built.</summary>
     internal void SwapInFinishedLoad()
     {
-        if (loads.Count == 0 || !loads[0].Operation.IsBuilt)
+        if (loads.Count == 0 || !loads[0].Operation.IsReadyToActivate)
         {
             return;
         }
@@ -117,6 +117,7 @@ public sealed class SceneManager
         {
             if (load.Operation.IsBuilt)
             {
+                load.Operation.IsReadyToActivate = true;
                 continue;
             }
 
@@ -126,6 +127,7 @@ public sealed class SceneManager
                 {
                 }
 
+                load.Operation.IsReadyToActivate = true;
                 continue;
             }
 

@@ -153,7 +153,8 @@ public sealed class LifecycleOrderTests
             seen.Add(operation.Progress);
         }
 
-        Assert.Equal([0f, 0.225f, 0.45f, 0.675f, 0.9f, 1f], seen.Select(p => MathF.Round(p, 4)));
+        // The full 0.9 stays for one frame before activation, so a loader can show its bar full.
+        Assert.Equal([0f, 0.225f, 0.45f, 0.675f, 0.9f, 0.9f, 1f], seen.Select(p => MathF.Round(p, 4)));
         Assert.Equal(4, host.Runtime.Scenes.ActiveScene.Roots.Count);
     }
 

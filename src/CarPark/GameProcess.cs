@@ -1,0 +1,17 @@
+using CarPark.Menus;
+using CarPark.Play;
+
+namespace CarPark;
+
+/// <summary>
+/// The game's process-wide state: the registered single instances and the static flags.
+/// <see cref="Reset"/> puts all of it back as a fresh process would have it.
+/// </summary>
+public static class GameProcess
+{
+    public static void Reset()
+    {
+        GlobalScript.Reset();
+        LoadingManager.instance = null;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using CarPark.Engine.Scenes;
+using CarPark.Engine.Timing;
+using CarPark.Engine.Ui;
+
+namespace CarPark.Menus;
+
+/// <summary>
+/// The loader of a scene: loads the next scene in the background while a bar and a
+/// percentage show its progress, and a row of loading images lights up one by one.
+/// </summary>
+public sealed class LoadingManager : Component
+{
+    /// <summary>The loader of the current scene; the last one created wins.</summary>
+    public static LoadingManager? instance;
+
+    public UiImage[] loadingImages = [];
+    public UiSlider? loadingBar;
+    public UiText? loadingText;
+
+    /// <summary>Engine progress runs to 0.9 while loading; the bar is full once the data is in.</summary>
+    public static float Fraction(float progress) => Math.Clamp(progress / 0.9f, 0f, 1f);
+
+    /// <summary>Whole percent, halves to the even neighbour, then " %".</summary>
+    public static string PercentText(float fraction) =>
+        $"{Math.Round(fraction * 100.0, MidpointRounding.ToEven):0} %";
+
+    public void LoadLevel(string name) => StartRoutine(LoadAsynchronously(name));
+
+    public IEnumerator LoadAsynchronously(string name)
+    {
+        var operation = Runtime.Scenes.LoadSceneAsync(name);
+        while (!operation.IsDone)
+        {
+            var fraction = Fraction(operation.Progress);
+            if (loadingBar != null)
+            {
+                loadingBar.Value = fraction;
+            }
+
+            if (loadingText != null)
+            {
+                loadingText.Text = PercentText(fraction);
+            }
+
+            yield return null;
+        }
+    }
+
+    public void StartLoading()
+    {
+        foreach (var image in loadingImages)
+        {
+            image.Enabled = false;
+        }
+
+        StartRoutine(Loading());
+    }
+
+    public IEnumerator Loading()
+    {
+        foreach (var image in loadingImages)
+        {
+            yield return new WaitForSeconds(0.5f);
+            image.Enabled = true;
+        }
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() =>
+        InvokeRepeating(nameof(StartLoading), StartLoading, 0.02f, 2.0f);
+}

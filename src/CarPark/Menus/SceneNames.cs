@@ -1,0 +1,25 @@
+namespace CarPark.Menus;
+
+/// <summary>
+/// The names scenes are loaded by. "Level Selection" and "LevelSelection" are two different
+/// scenes, spelled exactly so.
+/// </summary>
+public static class SceneNames
+{
+    /// <summary>The first scene of the game; nothing loads it by name.</summary>
+    public const string Splash = "Splash";
+
+    public const string MainMenu = "Main Menu";
+
+    public const string GamePlay = "Game Play";
+
+    public const string GameOver = "Game Over";
+
+    public const string Pause = "Pause";
+
+    public const string VehicleSelection = "Vehicle Selection";
+
+    public const string LevelSelectionCarrier = "LevelSelection";
+
+    public const string LevelSelection = "Level Selection";
+}

@@ -1,0 +1,33 @@
+using System.Collections;
+using CarPark.Engine.Scenes;
+using CarPark.Engine.Timing;
+
+namespace CarPark.Menus;
+
+/// <summary>The first screen: optionally wipes saved progress, then after two real seconds goes to the main menu.</summary>
+public sealed class Splash : Component
+{
+    /// <summary>When set, every saved key is erased before anything else.</summary>
+    public bool ClearData;
+
+    protected override void Start() => StartRoutine(Run());
+
+    private IEnumerator Run()
+    {
+        if (ClearData)
+        {
+            Runtime.Store.DeleteAll();
+            Runtime.Log.Info("Saved data cleared");
+        }
+
+        yield return new WaitForSecondsRealtime(2f);
+        if (LoadingManager.instance is { } loader)
+        {
+            loader.LoadLevel(SceneNames.MainMenu);
+        }
+        else
+        {
+            Runtime.Log.Error("The splash has no loader to reach the main menu through.");
+        }
+    }
+}

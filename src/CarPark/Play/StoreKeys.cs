@@ -1,0 +1,86 @@
+namespace CarPark.Play;
+
+/// <summary>
+/// Every key of the persistent store, in one place. Integer keys read 0 when absent and
+/// string keys the empty string; on/off flags store 1 for set, except the sound and music
+/// settings, which store the chosen button's index (0 on, 1 off).
+/// </summary>
+public static class StoreKeys
+{
+    // Progress and the hand-off between scenes.
+
+    /// <summary>Integer: the level to play or just played, 1 to 15.</summary>
+    public const string Level = "Level";
+
+    /// <summary>Integer: the highest level the player may start, 1 to 16 (0 counts as 1).</summary>
+    public const string UnlockedLevel = "UnlockedLevel";
+
+    /// <summary>Integer: the 1-based number of the vehicle placed at the start.</summary>
+    public const string Vehicle = "Vehicle";
+
+    /// <summary>Integer: the coin balance.</summary>
+    public const string TotalEarning = "TotalEarning";
+
+    /// <summary>Integer: the coins the attempt just ended earned, 200 or 0.</summary>
+    public const string Earning = "Earning";
+
+    /// <summary>String: the outcome of the attempt just ended, <see cref="LevelComplete"/> or <see cref="Crash"/>.</summary>
+    public const string GameOver = "GameOver";
+
+    // Settings.
+
+    /// <summary>Integer: sound effects, 0 on, 1 off.</summary>
+    public const string Sound = "Sound";
+
+    /// <summary>Integer: music, 0 on, 1 off.</summary>
+    public const string Music = "Music";
+
+    /// <summary>Integer: quality level 0 Low, 1 Medium, 2 High.</summary>
+    public const string Graphics = "Graphics";
+
+    /// <summary>Integer: camera post-processing, 0 off, 1 or 2 on.</summary>
+    public const string Quality = "Quality";
+
+    /// <summary>Integer: driving control scheme 0 to 3.</summary>
+    public const string Controls = "Controls";
+
+    /// <summary>Integer: difficulty 0 to 2 (the key is spelled as the game has always stored it).</summary>
+    public const string Difficulity = "Difficulity";
+
+    // Menus, adverts and effects.
+
+    /// <summary>Integer: 1 once the privacy-policy panel has been closed.</summary>
+    public const string First = "First";
+
+    /// <summary>String: the mode picked on the mode-choice screen, "Training" or "Carrier".</summary>
+    public const string Mode = "Mode";
+
+    /// <summary>Integer: 1 while a free-coins video reward is owed.</summary>
+    public const string FreeCash = "FreeCash";
+
+    /// <summary>String: "Yes" after a free-coins video request, "No" after a restart-placement one.</summary>
+    public const string IsFreeCash = "IsFreeCash";
+
+    /// <summary>Integer: set to 1 on every press of the in-play watch-video button.</summary>
+    public const string UnlockWeapon = "UnlockWeapon";
+
+    /// <summary>Integer: latch of the one-shot camera shake on the accelerator.</summary>
+    public const string Shaker = "Shaker";
+
+    // Values of the string keys.
+
+    public const string LevelComplete = "LevelComplete";
+
+    public const string Crash = "Crash";
+
+    public const string ModeTraining = "Training";
+
+    public const string ModeCarrier = "Carrier";
+
+    public const string Yes = "Yes";
+
+    public const string No = "No";
+
+    /// <summary>Ownership flag of vehicle <paramref name="number"/> (1 to 15): "Vehicle1" to "Vehicle15".</summary>
+    public static string VehicleOwned(int number) => $"Vehicle{number}";
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using CarPark.Engine.Scenes;
+using CarPark.Engine.Ui;
+using CarPark.Menus;
+
+namespace CarPark.Scenes;
+
+/// <summary>The splash: the game's sign and name over the car park, with the loader underneath.</summary>
+public static class SplashSceneBuilder
+{
+    public static void Build(SceneBuildPlan plan, GameLaunch launch)
+    {
+        plan.Step(() =>
+        {
+            var canvas = plan.Scene.Add(UiFactory.Canvas("Splash canvas"));
+            MenuBackdrop.Build(canvas);
+            MenuBackdrop.Badge(canvas, UiPlace.Centered(new Vector2(260, 260), new Vector2(0, -250)), 260);
+            MenuBackdrop.Title(canvas, UiPlace.Centered(new Vector2(1400, 230), new Vector2(0, 0)), MenuTheme.TitleSize);
+            LoadingScreenBuilder.Build(canvas, canvas, UiPlace.Centered(new Vector2(760, 190), new Vector2(0, 230)));
+            canvas.AddComponent(new Splash { ClearData = launch.ClearData });
+        });
+    }
+}

@@ -1,0 +1,125 @@
+using CarPark.Engine.Scenes;
+using CarPark.Engine.Ui;
+using CarPark.Menus;
+using CarPark.Testing;
+
+namespace CarPark.Tests.Menus;
+
+[Collection(GameProcessCollection.Name)]
+public sealed class LoadingManagerTests
+{
+    public LoadingManagerTests() => GameProcess.Reset();
+
+    [Theory]
+    [InlineData(0f, 0f, "0 %")]
+    [InlineData(0.45f, 0.5f, "50 %")]
+    [InlineData(0.9f, 1f, "100 %")]
+    [InlineData(1f, 1f, "100 %")]
+    public void Progress_shows_as_a_bar_and_a_whole_percentage(float progress, float bar, string text)
+    {
+        var fraction = LoadingManager.Fraction(progress);
+        Assert.Equal(bar, fraction, 5);
+        Assert.Equal(text, LoadingManager.PercentText(fraction));
+    }
+
+    [Theory]
+    [InlineData(0.125f, "12 %")]
+    [InlineData(0.375f, "38 %")]
+    [InlineData(0.625f, "62 %")]
+    [InlineData(0.444f, "44 %")]
+    public void Half_percentages_round_to_the_even_neighbour(float fraction, string text) =>
+        Assert.Equal(text, LoadingManager.PercentText(fraction));
+
+    [Fact]
+    public void Loading_images_light_up_every_half_second_and_restart_every_two()
+    {
+        var host = new HeadlessHost();
+        var images = new UiImage[3];
+        host.Runtime.Scenes.Register("Loader", plan => plan.Step(() =>
+        {
+            var root = plan.Scene.Add(new SceneObject("loader"));
+            for (var i = 0; i < images.Length; i++)
+            {
+                images[i] = root.AddChild(new SceneObject($"dot{i}")).AddComponent(new UiImage());
+            }
+
+            root.AddComponent(new LoadingManager { loadingImages = images });
+        }));
+        host.Runtime.Scenes.LoadScene("Loader");
+        host.Step(); // build
+        var shown = new List<(double Time, int Lit)>();
+        for (var frame = 0; frame < 160; frame++)
+        {
+            host.Step();
+            shown.Add((host.Runtime.Clock.Time, images.Count(i => i.Enabled)));
+        }
+
+        // Time since the scene started (its first frame), to frame precision: what shows within a frame of the moment.
+        var start = shown[0].Time;
+        int LitAt(double seconds) => shown.Last(s => s.Time - start <= seconds + host.FrameTime + 1e-4).Lit;
+        Assert.Equal(0, LitAt(0.50));
+        Assert.Equal(1, LitAt(0.52));
+        Assert.Equal(1, LitAt(1.00));
+        Assert.Equal(2, LitAt(1.02));
+        Assert.Equal(3, LitAt(1.52));
+        Assert.Equal(3, LitAt(2.00));
+        Assert.Equal(0, LitAt(2.02));
+        Assert.Equal(1, LitAt(2.52));
+    }
+
+    [Fact]
+    public void A_load_through_the_loader_drives_bar_and_text_and_ends_in_the_new_scene()
+    {
+        var host = new HeadlessHost();
+        var bar = new UiSlider();
+        var text = new UiText();
+        host.Runtime.Scenes.Register("Here", plan => plan.Step(() =>
+        {
+            var root = plan.Scene.Add(new SceneObject("loader"));
+            root.AddChild(new SceneObject("bar")).AddComponent(bar);
+            root.AddChild(new SceneObject("text")).AddComponent(text);
+            root.AddComponent(new LoadingManager { loadingBar = bar, loadingText = text });
+        }));
+        host.Runtime.Scenes.Register("There", plan =>
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                plan.Step(() => plan.Scene.Add(new SceneObject("part")));
+            }
+        });
+        host.Runtime.Scenes.LoadScene("Here");
+        host.Steps(2);
+
+        LoadingManager.instance!.LoadLevel("There");
+        var texts = new List<string> { text.Text };
+        while (host.Runtime.Scenes.ActiveSceneName == "Here")
+        {
+            host.Step();
+            texts.Add(text.Text);
+        }
+
+        Assert.Equal(["0 %", "25 %", "50 %", "75 %", "100 %"], texts.Distinct());
+        Assert.Equal(1f, bar.Value);
+    }
+
+    [Fact]
+    public void An_empty_image_row_does_nothing_and_progress_still_shows()
+    {
+        var host = new HeadlessHost();
+        var text = new UiText();
+        host.Runtime.Scenes.Register("Here", plan => plan.Step(() =>
+        {
+            var root = plan.Scene.Add(new SceneObject("loader"));
+            root.AddComponent(text);
+            root.AddComponent(new LoadingManager { loadingText = text });
+        }));
+        host.Runtime.Scenes.Register("There", plan => plan.Step(() => { }));
+        host.Runtime.Scenes.LoadScene("Here");
+        host.Steps(2);
+        LoadingManager.instance!.LoadLevel("There");
+        host.RunFor(3);
+
+        Assert.Equal("There", host.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal("100 %", text.Text); // the full bar shows for a frame before the new scene comes in
+    }
+}

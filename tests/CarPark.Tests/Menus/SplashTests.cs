@@ -1,0 +1,61 @@
+using CarPark.Configuration;
+using CarPark.Menus;
+using CarPark.Play;
+using CarPark.Testing;
+
+namespace CarPark.Tests.Menus;
+
+[Collection(GameProcessCollection.Name)]
+public sealed class SplashTests
+{
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 700)]
+    public void The_wipe_happens_only_when_asked_for(bool clearData, int coinsAtMenu)
+    {
+        var host = StartGame(clearData, store => store.SetInt(StoreKeys.TotalEarning, 700));
+
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.MainMenu, 600));
+        Assert.Equal(coinsAtMenu, host.Store.GetInt(StoreKeys.TotalEarning, 0));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    [InlineData(0.001f)]
+    public void The_main_menu_is_asked_for_two_real_seconds_after_the_splash_starts(float timeScale)
+    {
+        var host = StartGame(clearData: false);
+        host.Step(); // the splash is built and swapped in on the next frame
+        host.Step();
+        Assert.Equal(SceneNames.Splash, host.Runtime.Scenes.ActiveSceneName);
+        host.Runtime.Clock.TimeScale = timeScale;
+        var started = host.Runtime.Clock.UnscaledTime;
+
+        Assert.True(host.RunUntil(() => host.LogSink.Contains($"Scene \"{SceneNames.MainMenu}\" loaded"), 600));
+
+        var elapsed = host.Runtime.Clock.UnscaledTime - started;
+        // Two seconds, plus the frames a load takes to build and swap in.
+        Assert.InRange(elapsed, 2.0, 2.0 + (6 * host.FrameTime));
+    }
+
+    [Fact]
+    public void The_main_menu_shows_the_coin_balance()
+    {
+        var host = StartGame(clearData: false, store => store.SetInt(StoreKeys.TotalEarning, 1250));
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.MainMenu, 600));
+        host.Steps(2);
+
+        var amount = host.Runtime.Scenes.ActiveScene.Find("Amount")!.GetComponent<Engine.Ui.UiText>()!;
+        Assert.Equal("$ 1250XP", amount.Text);
+    }
+
+    private static HeadlessHost StartGame(bool clearData, Action<Engine.Storage.IKeyValueStore>? seed = null)
+    {
+        var host = new HeadlessHost();
+        seed?.Invoke(host.Store);
+        GameSetup.Configure(host.Runtime, GameSettings.Defaults, new GameLaunch(clearData));
+        host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
+        return host;
+    }
+}
