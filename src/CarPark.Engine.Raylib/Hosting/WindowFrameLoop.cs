@@ -1,7 +1,6 @@
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Input;
 using CarPark.Engine.Raylib.Ui;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace CarPark.Engine.Raylib.Hosting;
@@ -13,9 +12,6 @@ namespace CarPark.Engine.Raylib.Hosting;
 internal sealed class WindowFrameLoop(GameRuntime runtime, UiRenderer uiRenderer, WindowHostOptions options)
 {
     private const float FirstFrameSeconds = 1f / 60f;
-
-    // A dark navy behind everything.
-    private static readonly Color ClearColor = new(14, 20, 38, 255);
 
     private bool focused;
 
@@ -51,7 +47,7 @@ internal sealed class WindowFrameLoop(GameRuntime runtime, UiRenderer uiRenderer
     private void Draw(bool screenshotOnRequest, string? screenshotOnQuit)
     {
         BeginDrawing();
-        ClearBackground(ClearColor);
+        ClearBackground(WindowHost.ClearColor);
         uiRenderer.Draw(runtime);
 
         if (screenshotOnRequest)

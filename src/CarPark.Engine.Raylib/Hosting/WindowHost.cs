@@ -22,6 +22,9 @@ public static class WindowHost
     private const int MinimumHeight = 450;
     private const int TargetFramesPerSecond = 60;
 
+    /// <summary>The dark navy behind everything drawn.</summary>
+    public static readonly Color ClearColor = new(14, 20, 38, 255);
+
     /// <summary>
     /// Runs <paramref name="runtime"/> until the window is closed, the game quits or the quit-after
     /// time is up; returns the process exit code. The runtime's input device should be a

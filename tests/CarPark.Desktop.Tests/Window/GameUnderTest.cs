@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace CarPark.Desktop.Tests.Window;
+
+/// <summary>The real game running as a child process on a chosen display, with its output captured.</summary>
+public sealed class GameUnderTest : IDisposable
+{
+    public static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(60);
+
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private readonly StringBuilder errors = new();
+
+    private GameUnderTest(string? display, IEnumerable<string> arguments)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(GameExecutable.DllPath);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        // Only the display under test: never the developer's own desktop.
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        process.OutputDataReceived += (_, e) => Append(output, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(errors, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public int ProcessId => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>Starts the game on <paramref name="display"/> (null: no display at all).</summary>
+    public static GameUnderTest Start(string? display, params string[] arguments) => new(display, arguments);
+
+    /// <summary>Waits for the game to end by itself; a game still running after <see cref="ExitTimeout"/> is killed and fails the test.</summary>
+    public GameRun WaitForExit()
+    {
+        if (!process.WaitForExit(ExitTimeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"The game was still running after {ExitTimeout.TotalSeconds} s.{Environment.NewLine}{Snapshot(-1)}");
+        }
+
+        // Lets the asynchronous readers take the last lines.
+        process.WaitForExit();
+        return Snapshot(process.ExitCode);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        process.Dispose();
+    }
+
+    private static void Append(StringBuilder into, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (into)
+        {
+            into.AppendLine(line);
+        }
+    }
+
+    private GameRun Snapshot(int exitCode)
+    {
+        lock (output)
+        {
+            lock (errors)
+            {
+                return new GameRun(exitCode, output.ToString(), errors.ToString());
+            }
+        }
+    }
+}
