@@ -1,0 +1,38 @@
+using CarPark;
+using CarPark.Benchmarks;
+using CarPark.Configuration;
+using CarPark.Engine.Logging;
+using CarPark.Engine.Storage;
+using CarPark.Menus;
+using CarPark.Play;
+using CarPark.Testing;
+
+// Figures for the store, a headless frame of the menus and a scene build. Run in Release:
+//   dotnet run -c Release --project bench/CarPark.Benchmarks
+var folder = Directory.CreateTempSubdirectory("carpark-bench-");
+try
+{
+    using (var store = SqliteKeyValueStore.Open(folder.FullName, new Log()))
+    {
+        var value = 0;
+        Measurement.Run("store: write a changed integer (committed, fsync)", 20, 200, () => store.SetInt(StoreKeys.TotalEarning, ++value));
+        Measurement.Run("store: write an unchanged integer", 100, 10_000, () => store.SetInt(StoreKeys.Level, 3));
+        Measurement.Run("store: read an integer", 1000, 100_000, () => store.GetInt(StoreKeys.TotalEarning, 0));
+    }
+
+    var host = new HeadlessHost();
+    GameSetup.Configure(host.Runtime, GameSettings.Defaults, new GameLaunch(ClearData: false));
+    host.Runtime.Scenes.LoadScene(SceneNames.MainMenu);
+    host.Steps(3);
+    Measurement.Run("headless frame: main menu", 600, 6000, () => host.Step());
+
+    Measurement.Run("scene: load and swap in the main menu", 5, 100, () =>
+    {
+        host.Runtime.Scenes.LoadScene(SceneNames.MainMenu);
+        host.Steps(2);
+    });
+}
+finally
+{
+    folder.Delete(recursive: true);
+}
