@@ -1,30 +1,30 @@
 namespace CarPark.Desktop.Tests.Window;
 
-/// <summary>Where the built game (CarPark.dll and its runtime config) is, to run as `dotnet CarPark.dll`.</summary>
+/// <summary>Where the built game is (its assembly next to its runtime config), to run as `dotnet &lt;assembly&gt;`.</summary>
 public static class GameExecutable
 {
-    private const string DllName = "CarPark.dll";
-    private const string RuntimeConfigName = "CarPark.runtimeconfig.json";
-
+    /// <summary>The game's entry assembly, which this test project references and so builds.</summary>
     public static string DllPath { get; } = Locate();
 
     private static string Locate()
     {
-        var testOutput = AppContext.BaseDirectory;
-        if (File.Exists(Path.Combine(testOutput, DllName)) && File.Exists(Path.Combine(testOutput, RuntimeConfigName)))
+        var copied = typeof(Program).Assembly.Location;
+        var fileName = Path.GetFileName(copied);
+        if (HasRuntimeConfig(copied))
         {
-            return Path.Combine(testOutput, DllName);
+            return copied;
         }
 
         // tests/CarPark.Desktop.Tests/bin/<Configuration>/<framework>/ → src/CarPark.Desktop/bin/<Configuration>/<framework>/
-        var framework = new DirectoryInfo(testOutput);
+        var framework = new DirectoryInfo(AppContext.BaseDirectory);
         var configuration = framework.Parent!;
-        var projectFolder = configuration.Parent!.Parent!;
-        var repository = projectFolder.Parent!.Parent!;
-        var desktopOutput = Path.Combine(repository.FullName, "src", "CarPark.Desktop", "bin", configuration.Name, framework.Name);
-        var dll = Path.Combine(desktopOutput, DllName);
-        return File.Exists(dll)
-            ? dll
-            : throw new FileNotFoundException($"The game is not built: neither {testOutput} nor {desktopOutput} holds {DllName}.");
+        var repository = configuration.Parent!.Parent!.Parent!.Parent!;
+        var built = Path.Combine(repository.FullName, "src", "CarPark.Desktop", "bin", configuration.Name, framework.Name, fileName);
+        return HasRuntimeConfig(built)
+            ? built
+            : throw new FileNotFoundException($"The game is not built: neither {copied} nor {built} has its runtime config next to it.");
     }
+
+    private static bool HasRuntimeConfig(string dll) =>
+        File.Exists(dll) && File.Exists(Path.ChangeExtension(dll, ".runtimeconfig.json"));
 }
