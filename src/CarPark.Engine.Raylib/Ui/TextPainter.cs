@@ -1,0 +1,115 @@
+using System.Numerics;
+using CarPark.Engine.Ui;
+using Raylib_cs;
+
+namespace CarPark.Engine.Raylib.Ui;
+
+/// <summary>Lays a text out in its rectangle (line breaks, word wrap, shrink to fit, alignment) and draws it with optional shadow and outline.</summary>
+internal sealed class TextPainter(UiFonts fonts)
+{
+    private const float Spacing = 0f;
+    private const float SmallestShrink = 0.5f;
+    private const float ShrinkStep = 0.9f;
+
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    ];
+
+    private readonly List<string> lines = [];
+
+    /// <param name="pixels">The text's rectangle in window pixels.</param>
+    /// <param name="pixelSize">The font size in window pixels.</param>
+    /// <param name="pixelsPerUnit">Window pixels per canvas unit at this element, for shadow offsets and outline widths.</param>
+    public void Draw(UiText text, UiBounds pixels, float pixelSize, float pixelsPerUnit, Color color, UiShadow? shadow, UiOutline? outline, float opacity)
+    {
+        if (string.IsNullOrEmpty(text.Text) || pixelSize < 1f || color.A == 0)
+        {
+            return;
+        }
+
+        fonts.CheckGlyphs(text.Text);
+        var size = pixelSize;
+        var font = Layout(text, pixels, size);
+        if (text.ShrinkToFit)
+        {
+            while (!Fits(font, text, pixels, size) && size * ShrinkStep >= pixelSize * SmallestShrink)
+            {
+                size *= ShrinkStep;
+                font = Layout(text, pixels, size);
+            }
+        }
+
+        var lineHeight = size * text.LineSpacing;
+        var blockHeight = size + ((lines.Count - 1) * lineHeight);
+        var align = text.Alignment.ToFraction();
+        var y = pixels.Y + ((pixels.Height - blockHeight) * align.Y);
+        foreach (var line in lines)
+        {
+            var width = Raylib_cs.Raylib.MeasureTextEx(font, line, size, Spacing).X;
+            var position = new Vector2(MathF.Round(pixels.X + ((pixels.Width - width) * align.X)), MathF.Round(y));
+            if (shadow is { Enabled: true })
+            {
+                Raylib_cs.Raylib.DrawTextEx(font, line, position + (shadow.Offset * pixelsPerUnit), size, Spacing, UiColors.ToRaylib(shadow.Color, opacity));
+            }
+
+            if (outline is { Enabled: true } && outline.Width > 0)
+            {
+                var outlineColor = UiColors.ToRaylib(outline.Color, opacity);
+                var reach = MathF.Max(1f, outline.Width * pixelsPerUnit);
+                foreach (var direction in OutlineDirections)
+                {
+                    Raylib_cs.Raylib.DrawTextEx(font, line, position + (Vector2.Normalize(direction) * reach), size, Spacing, outlineColor);
+                }
+            }
+
+            Raylib_cs.Raylib.DrawTextEx(font, line, position, size, Spacing, color);
+            y += lineHeight;
+        }
+    }
+
+    private Font Layout(UiText text, UiBounds pixels, float size)
+    {
+        var font = fonts.Pick(text.Bold, size);
+        lines.Clear();
+        foreach (var paragraph in text.Text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        {
+            if (!text.Wrap || pixels.Width <= 0)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+
+            Wrap(font, paragraph, pixels.Width, size);
+        }
+
+        return font;
+    }
+
+    private void Wrap(Font font, string paragraph, float width, float size)
+    {
+        var line = string.Empty;
+        foreach (var word in paragraph.Split(' '))
+        {
+            var candidate = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Raylib_cs.Raylib.MeasureTextEx(font, candidate, size, Spacing).X > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = candidate;
+            }
+        }
+
+        lines.Add(line);
+    }
+
+    private bool Fits(Font font, UiText text, UiBounds pixels, float size)
+    {
+        var height = size + ((lines.Count - 1) * size * text.LineSpacing);
+        return height <= pixels.Height + 0.5f
+            && lines.All(l => Raylib_cs.Raylib.MeasureTextEx(font, l, size, Spacing).X <= pixels.Width + 0.5f);
+    }
+}
