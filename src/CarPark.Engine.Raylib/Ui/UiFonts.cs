@@ -76,7 +76,7 @@ internal sealed class UiFonts(Log log)
         {
             if (rune.Value >= 32 && !available.Contains(rune.Value) && reportedMissing.Add(rune.Value))
             {
-                log.Warning($"The interface font has no glyph for '{rune}' (U+{rune.Value:X4}); it is left out where it appears, first in \"{text}\".");
+                log.Warning($"The interface font has no glyph for '{rune}' (U+{rune.Value:X4}); it shows as '?', first in \"{text}\".");
             }
         }
     }

@@ -15,6 +15,7 @@ public sealed class UiSystem
     private readonly List<Canvas> registered = [];
     private readonly List<Canvas> sorted = [];
     private readonly List<UiElement> elements = [];
+    private readonly List<UiElement> probe = [];
     private readonly UiPointerRouter pointer = new();
     private readonly UiFocusNavigator focus = new();
     private Vector2 lastPointerPosition;
@@ -36,7 +37,10 @@ public sealed class UiSystem
     /// <summary>Gives a button the focus (shown once the player uses keys), or clears it.</summary>
     public void Focus(UiButton? button) => focus.Focused = button;
 
-    /// <summary>The enabled canvases of the live scenes, bottom first: by sort order, then the active scene under the kept objects, then hierarchy order.</summary>
+    /// <summary>
+    /// The enabled canvases of the live scenes, bottom first: by sort order, then the active
+    /// scene's under those kept across loads, then hierarchy order. The list is reused by the next call.
+    /// </summary>
     public IReadOnlyList<Canvas> SortedCanvases()
     {
         sorted.Clear();
@@ -75,8 +79,8 @@ public sealed class UiSystem
     /// <summary>The topmost touchable element at a window position.</summary>
     public UiHit? HitTest(Vector2 pixels)
     {
-        CollectElements(elements);
-        return UiRaycaster.Hit(elements, pixels);
+        CollectElements(probe);
+        return UiRaycaster.Hit(probe, pixels);
     }
 
     internal void Register(Canvas canvas)
