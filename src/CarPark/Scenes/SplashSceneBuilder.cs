@@ -14,9 +14,9 @@ public static class SplashSceneBuilder
         {
             var canvas = plan.Scene.Add(UiFactory.Canvas("Splash canvas"));
             MenuBackdrop.Build(canvas);
-            MenuBackdrop.Badge(canvas, UiPlace.Centered(new Vector2(260, 260), new Vector2(0, -250)), 260);
-            MenuBackdrop.Title(canvas, UiPlace.Centered(new Vector2(1400, 230), new Vector2(0, 0)), MenuTheme.TitleSize);
-            LoadingScreenBuilder.Build(canvas, canvas, UiPlace.Centered(new Vector2(760, 190), new Vector2(0, 230)));
+            MenuBackdrop.Badge(canvas, UiPlace.Centered(new Vector2(250, 250), new Vector2(0, -300)), 250);
+            MenuBackdrop.Title(canvas, UiPlace.Centered(new Vector2(1400, 230), new Vector2(0, -40)), MenuTheme.TitleSize);
+            LoadingScreenBuilder.Build(canvas, canvas, UiPlace.Centered(new Vector2(760, 180), new Vector2(0, 200)));
             canvas.AddComponent(new Splash { ClearData = launch.ClearData });
         });
     }
