@@ -1,6 +1,9 @@
 using System.Numerics;
+using CarPark.Engine.Audio;
 using CarPark.Engine.Input;
 using CarPark.Engine.Logging;
+using CarPark.Engine.Physics;
+using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
 using CarPark.Engine.Storage;
@@ -31,6 +34,7 @@ public sealed class GameRuntime
         Scenes = new SceneManager(this, Log, options.RealSeconds);
         Tweens = new TweenEngine(this);
         Ui = new UiSystem(this);
+        Physics = new PhysicsSystem(this);
         Scenes.SceneUnloading += OnSceneUnloading;
     }
 
@@ -55,6 +59,12 @@ public sealed class GameRuntime
     public TweenEngine Tweens { get; }
 
     public UiSystem Ui { get; }
+
+    public PhysicsSystem Physics { get; }
+
+    public RenderSettings Rendering { get; } = new();
+
+    public AudioSettings Audio { get; } = new();
 
     /// <summary>Size of the drawing surface in pixels; the host keeps it current.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
