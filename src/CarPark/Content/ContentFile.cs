@@ -1,0 +1,73 @@
+using System.Reflection;
+using System.Text.Json;
+using CarPark.Engine.Logging;
+
+namespace CarPark.Content;
+
+/// <summary>
+/// Reads a content file of the game. The copy next to the game wins, so content can be edited
+/// without a rebuild; when it is missing or unusable the error is logged and the copy built
+/// into the game is used instead, so the game always starts with working content.
+/// </summary>
+public static class ContentFile
+{
+    public static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNameCaseInsensitive = false,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Loads <paramref name="relativePath"/> (like "Content/Vehicles/vehicles.json") with <paramref name="parse"/>.</summary>
+    public static T Load<T>(string relativePath, Func<string, string, T> parse, Log log, string? baseDirectory = null)
+    {
+        var onDisk = Path.Combine(baseDirectory ?? AppContext.BaseDirectory, relativePath);
+        if (File.Exists(onDisk))
+        {
+            try
+            {
+                return parse(File.ReadAllText(onDisk), onDisk);
+            }
+            catch (ContentError e)
+            {
+                log.Error($"Content file unusable, using the built-in copy: {e.Message}");
+            }
+            catch (IOException e)
+            {
+                log.Error($"Content file {onDisk} cannot be read, using the built-in copy: {e.Message}");
+            }
+        }
+
+        return parse(ReadBuiltIn(relativePath), relativePath);
+    }
+
+    /// <summary>Deserialises JSON, turning format errors into a <see cref="ContentError"/> that names the field.</summary>
+    public static T Deserialize<T>(string json, string file)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, JsonOptions) ?? throw new ContentError(file, "$", "the file is empty (null)");
+        }
+        catch (JsonException e)
+        {
+            throw new ContentError(file, e.Path ?? "$", FirstSentence(e.Message));
+        }
+    }
+
+    private static string ReadBuiltIn(string relativePath)
+    {
+        var name = "CarPark." + relativePath.Replace('/', '.').Replace('\\', '.');
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(name)
+            ?? throw new InvalidOperationException($"The game is missing its built-in content {name}.");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var cut = message.IndexOf(". Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+}
