@@ -1,8 +1,9 @@
 namespace CarPark.Engine.Audio;
 
-/// <summary>Settings every sound follows.</summary>
+/// <summary>Settings every sound follows, the clip library, and the sources that can be heard.</summary>
 public sealed class AudioSettings
 {
+    private readonly List<AudioSource> sources = [];
     private float masterVolume = 1f;
 
     /// <summary>0 to 1; every source's volume is multiplied by it.</summary>
@@ -11,4 +12,20 @@ public sealed class AudioSettings
         get => masterVolume;
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>The synthesised clips, built on first use and shared by every runtime.</summary>
+    public ClipLibrary Clips => ClipLibrary.Shared;
+
+    /// <summary>Enabled sources on active objects of the live scenes, in the order they were enabled.</summary>
+    public IReadOnlyList<AudioSource> Sources => sources;
+
+    internal void AddSource(AudioSource source)
+    {
+        if (!sources.Contains(source))
+        {
+            sources.Add(source);
+        }
+    }
+
+    internal void RemoveSource(AudioSource source) => sources.Remove(source);
 }

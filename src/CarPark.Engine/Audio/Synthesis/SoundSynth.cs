@@ -1,0 +1,118 @@
+namespace CarPark.Engine.Audio.Synthesis;
+
+/// <summary>
+/// Whole-buffer steps of sound making: noise, filtering, mixing and levels. "Circular" steps
+/// treat the buffer as a loop, so the end flows into the start without a seam.
+/// </summary>
+public static class SoundSynth
+{
+    public static int Frames(double seconds, int sampleRate) => (int)Math.Round(seconds * sampleRate);
+
+    public static float[] Noise(int frames, uint seed)
+    {
+        var noise = new NoiseGenerator(seed);
+        var samples = new float[frames];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = noise.Next();
+        }
+
+        return samples;
+    }
+
+    public static void LowPass(float[] samples, float cutoffHz, int sampleRate, bool circular = false) =>
+        Filter(samples, cutoffHz, sampleRate, circular, highPass: false);
+
+    public static void HighPass(float[] samples, float cutoffHz, int sampleRate, bool circular = false) =>
+        Filter(samples, cutoffHz, sampleRate, circular, highPass: true);
+
+    /// <summary>Adds <paramref name="source"/> × <paramref name="gain"/> into <paramref name="target"/> from <paramref name="offset"/>; with <paramref name="wrap"/> what runs past the end continues at the start.</summary>
+    public static void Mix(float[] target, float[] source, int offset = 0, float gain = 1f, bool wrap = false)
+    {
+        for (var i = 0; i < source.Length; i++)
+        {
+            var at = offset + i;
+            if (wrap)
+            {
+                at %= target.Length;
+            }
+            else if (at >= target.Length)
+            {
+                return;
+            }
+
+            if (at >= 0)
+            {
+                target[at] += source[i] * gain;
+            }
+        }
+    }
+
+    public static float Peak(ReadOnlySpan<float> samples)
+    {
+        var peak = 0f;
+        foreach (var s in samples)
+        {
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+
+        return peak;
+    }
+
+    /// <summary>Scales the buffer so its loudest sample reaches <paramref name="peak"/>; silence stays silence.</summary>
+    public static void Normalise(float[] samples, float peak)
+    {
+        var loudest = Peak(samples);
+        if (loudest <= 0f)
+        {
+            return;
+        }
+
+        Scale(samples, peak / loudest);
+    }
+
+    public static void Scale(float[] samples, float gain)
+    {
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= gain;
+        }
+    }
+
+    /// <summary>Ramps the last <paramref name="frames"/> down to silence, so a one-off sound never ends on a click.</summary>
+    public static void FadeOut(float[] samples, int frames)
+    {
+        frames = Math.Min(frames, samples.Length);
+        for (var i = 0; i < frames; i++)
+        {
+            samples[samples.Length - 1 - i] *= (float)i / frames;
+        }
+    }
+
+    /// <summary>Rounds off loud peaks smoothly instead of letting them clip.</summary>
+    public static void SoftClip(float[] samples)
+    {
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = MathF.Tanh(samples[i]);
+        }
+    }
+
+    private static void Filter(float[] samples, float cutoffHz, int sampleRate, bool circular, bool highPass)
+    {
+        var filter = new OnePoleFilter(cutoffHz, sampleRate);
+        if (circular)
+        {
+            // One pass over the loop first leaves the filter as it would be after the loop's end.
+            foreach (var s in samples)
+            {
+                filter.LowPass(s);
+            }
+        }
+
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = highPass ? filter.HighPass(samples[i]) : filter.LowPass(samples[i]);
+        }
+    }
+}
