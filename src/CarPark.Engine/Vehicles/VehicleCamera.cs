@@ -201,11 +201,14 @@ public sealed class VehicleCamera : Component, ILateUpdatable
         }
 
         AdvanceAutoCycle();
-        if (target != followed)
+
+        // Another vehicle is a cut; the first one after none (the showroom hand-over) glides in.
+        if (followed != null && target != followed)
         {
-            followed = target;
             pending = PendingFollow.Snap;
         }
+
+        followed = target;
 
         FollowDriving(target);
     }
