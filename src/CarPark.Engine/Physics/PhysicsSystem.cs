@@ -1,13 +1,84 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using CarPark.Engine.Hosting;
+using CarPark.Engine.Scenes;
 
 namespace CarPark.Engine.Physics;
 
-/// <summary>Runs one physics world per live scene, stepped in the runtime's physics steps.</summary>
+/// <summary>
+/// Runs one physics world per live scene (the active scene and the holder of objects kept across
+/// loads), stepped once per physics step of the engine clock; a scene's world goes when it unloads.
+/// </summary>
 public sealed class PhysicsSystem
 {
     private readonly GameRuntime runtime;
+    private readonly Dictionary<Scene, PhysicsWorld> worlds = [];
 
-    internal PhysicsSystem(GameRuntime runtime) => this.runtime = runtime;
+    internal PhysicsSystem(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        runtime.FixedStep += Step;
+        runtime.Scenes.SceneUnloading += OnSceneUnloading;
+    }
 
     internal GameRuntime Runtime => runtime;
+
+    /// <summary>The physics world of <paramref name="scene"/>, made on first use.</summary>
+    public PhysicsWorld World(Scene scene)
+    {
+        if (scene.Runtime != runtime)
+        {
+            throw new InvalidOperationException($"Scene \"{scene.Name}\" belongs to another runtime.");
+        }
+
+        if (scene.IsUnloaded)
+        {
+            throw new InvalidOperationException($"Scene \"{scene.Name}\" is unloaded and has no physics world.");
+        }
+
+        if (!worlds.TryGetValue(scene, out var world))
+        {
+            world = new PhysicsWorld(this, scene, runtime.Clock.FixedDeltaTime);
+            worlds.Add(scene, world);
+        }
+
+        return world;
+    }
+
+    /// <summary>The world of <paramref name="scene"/> if it has one already.</summary>
+    public bool TryGetWorld(Scene scene, [NotNullWhen(true)] out PhysicsWorld? world) => worlds.TryGetValue(scene, out world);
+
+    /// <summary>A ray cast in the world of <paramref name="caster"/>'s scene; see <see cref="PhysicsWorld.Raycast"/>.</summary>
+    public bool Raycast(
+        SceneObject caster,
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        out RaycastHit hit,
+        int layerMask = Layers.DefaultRaycastLayers,
+        TriggerInteraction triggers = TriggerInteraction.Collide) =>
+        Physics.Raycast(caster, origin, direction, maxDistance, out hit, layerMask, triggers);
+
+    private void Step()
+    {
+        var dt = runtime.Clock.FixedDeltaTime;
+        if (worlds.TryGetValue(runtime.Scenes.PersistentScene, out var kept))
+        {
+            kept.Step(dt);
+        }
+
+        if (worlds.TryGetValue(runtime.Scenes.ActiveScene, out var active))
+        {
+            active.Step(dt);
+        }
+    }
+
+    private void OnSceneUnloading(Scene scene)
+    {
+        if (worlds.Remove(scene, out var world))
+        {
+            world.MigrateStrays();
+            world.Dispose();
+        }
+    }
 }

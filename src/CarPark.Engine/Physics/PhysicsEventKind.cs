@@ -1,0 +1,9 @@
+namespace CarPark.Engine.Physics;
+
+internal enum PhysicsEventKind
+{
+    ContactBegin,
+    ContactEnd,
+    TriggerEnter,
+    TriggerExit,
+}
