@@ -1,0 +1,132 @@
+namespace CarPark.Engine.Vehicles;
+
+/// <summary>
+/// Engine and automatic gearbox, and what the pedals mean: throttle drives and the brake brakes,
+/// until the car stands still with the brake held; then reverse goes in and the brake pedal
+/// drives backwards while the throttle brakes, until the throttle is held at a standstill again.
+/// With the engine off nothing drives and the box is in neutral.
+/// </summary>
+public sealed class Drivetrain
+{
+    /// <summary>Below this speed (m/s) holding one pedal alone swaps between drive and reverse.</summary>
+    public const float ReverseEngageSpeed = 0.6f;
+
+    /// <summary>Pedal travel that counts as pressed.</summary>
+    public const float PedalThreshold = 0.05f;
+
+    /// <summary>Over the last this many km/h below the top speed the drive fades out.</summary>
+    private const float TopSpeedFadeKmh = 3f;
+
+    private readonly VehicleSpec spec;
+
+    public Drivetrain(VehicleSpec spec, bool engineRunning = false)
+    {
+        this.spec = spec;
+        EngineRunning = engineRunning;
+        Gearbox = new AutomaticGearbox(spec, engineRunning ? AutomaticGearbox.First : AutomaticGearbox.Neutral);
+        Rpm = engineRunning ? spec.IdleRpm : 0f;
+    }
+
+    public AutomaticGearbox Gearbox { get; }
+
+    public bool EngineRunning { get; private set; }
+
+    /// <summary>Engine speed: follows the driven wheels through the gears, between idle and the limiter; 0 when off.</summary>
+    public float Rpm { get; private set; }
+
+    /// <summary>Torque at the crank in the last step, N·m.</summary>
+    public float EngineTorque { get; private set; }
+
+    /// <summary>Accelerator travel the engine saw in the last step, whichever pedal it came from.</summary>
+    public float Accelerator { get; private set; }
+
+    public void StartEngine()
+    {
+        if (EngineRunning)
+        {
+            return;
+        }
+
+        EngineRunning = true;
+        Rpm = spec.IdleRpm;
+        Gearbox.Select(AutomaticGearbox.First);
+    }
+
+    public void StopEngine()
+    {
+        if (!EngineRunning)
+        {
+            return;
+        }
+
+        EngineRunning = false;
+        Rpm = 0f;
+        EngineTorque = 0f;
+        Accelerator = 0f;
+        Gearbox.Select(AutomaticGearbox.Neutral);
+    }
+
+    /// <param name="throttle">Throttle pedal 0..1.</param>
+    /// <param name="brake">Brake pedal 0..1.</param>
+    /// <param name="forwardSpeed">Vehicle speed along its heading, m/s, negative backwards.</param>
+    /// <param name="drivenWheelSpeed">Mean spin of the driven wheels, rad/s.</param>
+    /// <param name="deltaTime">Step length, s.</param>
+    public DriveCommand Step(float throttle, float brake, float forwardSpeed, float drivenWheelSpeed, float deltaTime)
+    {
+        if (!EngineRunning)
+        {
+            return new DriveCommand(0f, brake, 0f);
+        }
+
+        SelectDirection(throttle, brake, forwardSpeed);
+        var reversing = Gearbox.Gear == AutomaticGearbox.Reverse;
+        var accelerator = reversing ? brake : throttle;
+        var brakePedal = reversing ? throttle : brake;
+        Accelerator = accelerator;
+
+        Gearbox.Update(drivenWheelSpeed, deltaTime);
+        var wheelRpm = Gearbox.RpmAt(Gearbox.Gear, drivenWheelSpeed);
+        Rpm = Math.Clamp(wheelRpm, spec.IdleRpm, spec.MaxRpm);
+
+        if (Gearbox.IsShifting)
+        {
+            EngineTorque = 0f;
+            return new DriveCommand(0f, brakePedal, 0f);
+        }
+
+        var ratio = Gearbox.OverallRatio * spec.DrivetrainEfficiency;
+        if (accelerator < PedalThreshold)
+        {
+            EngineTorque = 0f;
+            var revs = (Rpm - spec.IdleRpm) / (spec.MaxRpm - spec.IdleRpm);
+            return new DriveCommand(0f, brakePedal, spec.EngineBrakingTorque * revs * MathF.Abs(ratio));
+        }
+
+        var limiter = wheelRpm >= spec.MaxRpm ? 0f : 1f;
+        var speedKmh = MathF.Abs(forwardSpeed) * 3.6f;
+        var governor = Math.Clamp((spec.TopSpeedKmh - speedKmh) / TopSpeedFadeKmh, 0f, 1f);
+        EngineTorque = spec.TorqueCurve.Evaluate(Rpm) * accelerator * limiter * governor;
+        return new DriveCommand(EngineTorque * ratio, brakePedal, 0f);
+    }
+
+    private void SelectDirection(float throttle, float brake, float forwardSpeed)
+    {
+        var throttleHeld = throttle >= PedalThreshold;
+        var brakeHeld = brake >= PedalThreshold;
+        if (Gearbox.Gear == AutomaticGearbox.Reverse)
+        {
+            if (throttleHeld && !brakeHeld && forwardSpeed > -ReverseEngageSpeed)
+            {
+                Gearbox.Select(AutomaticGearbox.First);
+            }
+        }
+        else if (Gearbox.Gear == AutomaticGearbox.Neutral)
+        {
+            Gearbox.Select(AutomaticGearbox.First);
+        }
+        else if (brakeHeld && !throttleHeld && forwardSpeed < ReverseEngageSpeed)
+        {
+            Gearbox.Select(AutomaticGearbox.Reverse);
+        }
+    }
+}
