@@ -13,6 +13,9 @@ public sealed class CameraShakeInstance
 
     private const int Channels = 6;
 
+    /// <summary>Frame times summed in floats fall a hair short of the exact total; this much short still counts as over.</summary>
+    private const float FinishTolerance = 1e-4f;
+
     private readonly uint seed;
     private float noiseTime;
 
@@ -42,7 +45,7 @@ public sealed class CameraShakeInstance
 
     public float Duration => FadeIn + FadeOut;
 
-    public bool IsFinished => Age >= Duration;
+    public bool IsFinished => Age >= Duration - FinishTolerance;
 
     /// <summary>Strength of the shake now, 0..1: eased up over the fade-in, eased down over the fade-out.</summary>
     public float Envelope
