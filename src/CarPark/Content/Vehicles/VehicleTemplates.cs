@@ -1,0 +1,127 @@
+using System.Numerics;
+using CarPark.Engine.Physics;
+using CarPark.Engine.Rendering;
+using CarPark.Engine.Scenes;
+using CarPark.Engine.Vehicles;
+
+namespace CarPark.Content.Vehicles;
+
+/// <summary>
+/// Turns the catalogue's vehicles into templates. A vehicle's root is tagged "ParentPlayer" and
+/// holds its rigid body, its body collider and the vehicle controller; its first child holds the
+/// cinematic cameras; a further collider, over the cabin, is tagged "Player".
+/// </summary>
+public static class VehicleTemplates
+{
+    public const string RootTag = "ParentPlayer";
+    public const string ColliderTag = "Player";
+    public const string CinematicHolderName = "Cinematic cameras";
+
+    public static Template Create(VehicleDefinition vehicle) => new(vehicle.Name, () => Build(vehicle));
+
+    public static IReadOnlyList<Template> CreateAll(VehicleCatalogue catalogue) => catalogue.Vehicles.Select(Create).ToArray();
+
+    /// <summary>The driving numbers of a vehicle, derived from its handling and body.</summary>
+    public static VehicleSpec SpecOf(VehicleDefinition vehicle)
+    {
+        var h = vehicle.Handling;
+        var b = vehicle.Body;
+        var clearance = VehicleBodyBuilder.Clearance(b);
+        return new VehicleSpec
+        {
+            Mass = h.MassKg,
+            CenterOfMassHeight = clearance + (b.Height * 0.45f),
+            Wheelbase = b.Wheelbase,
+            Track = b.Track,
+            WheelRadius = b.WheelRadius,
+            WheelCentreHeight = b.WheelRadius + 0.06f,
+            SpringStiffness = h.MassKg * 30f,
+            DamperStiffness = h.MassKg * 2.6f,
+            AntiRollStiffness = h.MassKg * 7f,
+            TorqueCurve = TorqueCurve.Typical(h.PeakTorqueNm, h.MaxRpm),
+            MaxRpm = h.MaxRpm,
+            GearRatios = h.GearRatios,
+            FinalDrive = h.FinalDrive,
+            Drive = h.Drive switch
+            {
+                "rear" => DriveLayout.RearWheelDrive,
+                "all" => DriveLayout.AllWheelDrive,
+                _ => DriveLayout.FrontWheelDrive,
+            },
+            BrakeTorque = h.BrakeTorqueNm,
+            HandbrakeTorque = h.BrakeTorqueNm * 1.2f,
+            MaxSteerAngleLowSpeed = h.MaxSteerDegrees,
+            TyreGrip = h.Grip,
+            TopSpeedKmh = h.TopSpeedKmh,
+        };
+    }
+
+    private static SceneObject Build(VehicleDefinition vehicle)
+    {
+        var body = vehicle.Body;
+        var clearance = VehicleBodyBuilder.Clearance(body);
+        var root = new SceneObject(vehicle.Name) { Tag = RootTag };
+
+        // Child 0: the cinematic shots of this vehicle, switched on by the jump zones.
+        root.AddChild(CinematicCameras(body));
+
+        root.AddChild(VehicleBodyBuilder.Build(body));
+        var wheelWidth = Math.Clamp(body.WheelRadius * 0.75f, 0.18f, 0.34f);
+        var spec = SpecOf(vehicle);
+        foreach (var position in Enum.GetValues<WheelPosition>())
+        {
+            var wheel = VehicleBodyBuilder.Wheel(Wheel.VisualName(position), body.WheelRadius, wheelWidth);
+            wheel.Transform.LocalPosition = spec.WheelCentre(position);
+            root.AddChild(wheel);
+        }
+
+        root.AddComponent(new RigidBody { Mass = vehicle.Handling.MassKg, AngularDamping = 0.05f });
+        root.AddComponent(new BoxCollider
+        {
+            Size = new Vector3(body.Width, body.Height, body.Length),
+            Center = new Vector3(0, clearance + (body.Height / 2), 0),
+            Friction = 0.4f,
+        });
+
+        var cabin = root.AddChild(new SceneObject("Cabin collider") { Tag = ColliderTag });
+        var cabinHeight = body.Style == "roadster" ? 0.35f : body.CabinHeight;
+        cabin.AddComponent(new BoxCollider
+        {
+            Size = new Vector3(body.Width * 0.86f, cabinHeight, body.CabinLength),
+            Center = new Vector3(0, clearance + body.Height + (cabinHeight / 2), -body.CabinOffset),
+            Friction = 0.4f,
+        });
+
+        root.AddComponent(new VehicleController { Spec = spec });
+        root.AddComponent(new CameraConfig
+        {
+            Distance = vehicle.Camera.Distance,
+            Height = vehicle.Camera.Height,
+            BumperMount = new Vector3(0, clearance + body.Height + 0.1f, (body.Length / 2) + 0.1f),
+        });
+        return root;
+    }
+
+    private static SceneObject CinematicCameras(VehicleBody body)
+    {
+        var holder = new SceneObject(CinematicHolderName);
+        var shots = new[]
+        {
+            // Low at the front corner, looking back along the flank.
+            (new Vector3(body.Width * 1.6f, 0.6f, body.Length * 0.9f), new Vector3(5, 200, 0)),
+
+            // High behind and to the side, looking down on the car.
+            (new Vector3(-body.Width * 2.2f, 3.2f, -body.Length * 1.3f), new Vector3(25, 35, 0)),
+        };
+        for (var i = 0; i < shots.Length; i++)
+        {
+            var shot = holder.AddChild(new SceneObject($"Cinematic camera {i + 1}"));
+            shot.Transform.LocalPosition = shots[i].Item1;
+            shot.Transform.LocalEulerAngles = shots[i].Item2;
+            shot.AddComponent(new Camera { Priority = 20, FieldOfView = 50 });
+            shot.SetActive(false);
+        }
+
+        return holder;
+    }
+}
