@@ -226,7 +226,7 @@ public sealed class VehicleCamera : Component, ILateUpdatable
 
     private static CameraConfig? ConfigOf(SceneObject target) => target.GetComponent<CameraConfig>();
 
-    private SceneObject? PlayerVehicle() => null;
+    private SceneObject? PlayerVehicle() => VehicleManager.Of(Runtime).PlayerVehicle?.SceneObject;
 
     private void AdvanceAutoCycle()
     {
