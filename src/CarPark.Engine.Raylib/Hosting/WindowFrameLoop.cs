@@ -1,5 +1,6 @@
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Input;
+using CarPark.Engine.Raylib.Rendering;
 using CarPark.Engine.Raylib.Ui;
 using static Raylib_cs.Raylib;
 
@@ -9,7 +10,7 @@ namespace CarPark.Engine.Raylib.Hosting;
 /// The window's frames: each one runs the game, then draws it, and the last one is the frame
 /// the --screenshot file shows. Also turns F11, F12 and window focus into their effects.
 /// </summary>
-internal sealed class WindowFrameLoop(GameRuntime runtime, UiRenderer uiRenderer, WindowHostOptions options)
+internal sealed class WindowFrameLoop(GameRuntime runtime, SceneRenderer sceneRenderer, UiRenderer uiRenderer, WindowHostOptions options)
 {
     private const float FirstFrameSeconds = 1f / 60f;
 
@@ -48,6 +49,7 @@ internal sealed class WindowFrameLoop(GameRuntime runtime, UiRenderer uiRenderer
     {
         BeginDrawing();
         ClearBackground(WindowHost.ClearColor);
+        sceneRenderer.Draw(runtime);
         uiRenderer.Draw(runtime);
 
         if (screenshotOnRequest)

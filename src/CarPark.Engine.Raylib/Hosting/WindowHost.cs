@@ -1,6 +1,7 @@
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Logging;
 using CarPark.Engine.Raylib.Audio;
+using CarPark.Engine.Raylib.Rendering;
 using CarPark.Engine.Raylib.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -45,13 +46,16 @@ public static class WindowHost
         }
 
         AudioDevice.Open(log);
+        var sceneRenderer = new SceneRenderer(log);
+        sceneRenderer.Load();
         var uiRenderer = new UiRenderer(log);
         uiRenderer.Load();
 
-        new WindowFrameLoop(runtime, uiRenderer, options).Run();
+        new WindowFrameLoop(runtime, sceneRenderer, uiRenderer, options).Run();
 
         runtime.Shutdown();
         uiRenderer.Unload();
+        sceneRenderer.Unload();
         AudioDevice.Close();
         CloseWindow();
         return SuccessExitCode;

@@ -1,0 +1,323 @@
+using System.Numerics;
+using CarPark.Engine.Hosting;
+using CarPark.Engine.Logging;
+using CarPark.Engine.Raylib.Ui;
+using CarPark.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineCamera = CarPark.Engine.Rendering.Camera;
+using RaylibMaterial = Raylib_cs.Material;
+
+namespace CarPark.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the 3D picture of the rendering camera: the sun's shadow map, then sky and surfaces
+/// (into an offscreen picture at the quality level's scale, or straight into the multisampled
+/// window), then the final pass with edge smoothing and the camera's post-processing. Draws
+/// nothing when no camera renders.
+/// </summary>
+public sealed class SceneRenderer(Log log)
+{
+    private readonly GpuMeshCache meshes = new();
+    private readonly ProceduralTextures textures = new();
+    private readonly VisibleSet visible = new();
+    private readonly PictureTarget picture = new();
+    private readonly PictureTarget resolved = new();
+    private readonly ShadowMap shadowMap = new(log);
+    private LitShader? lit;
+    private ShadowCasterShader? caster;
+    private SkyShader? sky;
+    private PostShader? post;
+    private RaylibMaterial surfaceMaterial;
+    private RaylibMaterial casterMaterial;
+    private bool ready;
+
+    /// <summary>GPU meshes currently uploaded.</summary>
+    public int UploadedMeshCount => meshes.Count;
+
+    /// <summary>Surfaces drawn in the last frame (after culling).</summary>
+    public int LastDrawCount { get; private set; }
+
+    /// <summary>Compiles the shaders and paints the textures; call once after the window exists.</summary>
+    public unsafe void Load()
+    {
+        lit = new LitShader(log);
+        caster = new ShadowCasterShader(log);
+        sky = new SkyShader(log);
+        post = new PostShader(log);
+        ready = lit.Program.IsValid && caster.Program.IsValid && sky.Program.IsValid && post.Program.IsValid;
+        if (!ready)
+        {
+            log.Error("The 3D picture is switched off because a shader did not compile.");
+            return;
+        }
+
+        textures.Load();
+        surfaceMaterial = LoadMaterialDefault();
+        surfaceMaterial.Shader = lit.Program.Shader;
+        casterMaterial = LoadMaterialDefault();
+        casterMaterial.Shader = caster.Program.Shader;
+    }
+
+    public void Draw(GameRuntime runtime)
+    {
+        LastDrawCount = 0;
+        if (!ready || EngineCamera.Current(runtime) is not { } camera)
+        {
+            return;
+        }
+
+        var windowWidth = GetRenderWidth();
+        var windowHeight = GetRenderHeight();
+        if (windowWidth <= 0 || windowHeight <= 0)
+        {
+            return;
+        }
+
+        var settings = runtime.Rendering;
+        var preset = settings.Preset;
+        var grading = camera.GetComponent<PostProcessing>() is { IsActiveAndEnabled: true } found ? found : null;
+        var multisampled = preset.AntiAliasing == AntiAliasing.Msaa4x && preset.RenderScale >= 0.999f && IsWindowState(ConfigFlags.Msaa4xHint);
+        var smoothEdges = !multisampled && preset.AntiAliasing != AntiAliasing.None;
+        var width = multisampled ? windowWidth : Math.Max(1, (int)MathF.Round(windowWidth * preset.RenderScale));
+        var height = multisampled ? windowHeight : Math.Max(1, (int)MathF.Round(windowHeight * preset.RenderScale));
+
+        var eye = camera.Transform.Position;
+        var view = camera.ViewMatrix();
+        var projection = camera.ProjectionMatrix(width / (float)height);
+        var viewProjection = view * projection;
+        visible.Place(runtime, eye);
+        visible.CullForCamera(ViewFrustum.From(viewProjection), eye, preset.DrawDistance);
+
+        var light = BrightestLight(runtime);
+        var frame = FrameLighting(settings, preset, light, eye);
+        DrawShadowMap(light, camera, preset, eye, ref frame);
+
+        Rlgl.DrawRenderBatchActive();
+        if (multisampled)
+        {
+            DrawPicture(camera, settings, light, view, projection, frame, width, height, GetScreenWidth(), GetScreenHeight());
+            if (grading != null && resolved.Ensure(width, height))
+            {
+                // The window's samples are resolved into a plain texture the final pass can read.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.BindFramebuffer(NativeRlgl.ReadFramebuffer, 0);
+                Rlgl.BindFramebuffer(NativeRlgl.DrawFramebuffer, resolved.Target.Id);
+                NativeRlgl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, NativeRlgl.ColorBufferBit);
+                Rlgl.BindFramebuffer(NativeRlgl.Framebuffer, 0);
+                Present(resolved, grading, smoothEdges: false);
+            }
+        }
+        else if (picture.Ensure(width, height))
+        {
+            BeginTextureMode(picture.Target);
+            DrawPicture(camera, settings, light, view, projection, frame, width, height, width, height);
+            EndTextureMode();
+            Present(picture, grading, smoothEdges);
+        }
+
+        meshes.EndFrame();
+    }
+
+    public void Unload()
+    {
+        if (ready)
+        {
+            unsafe
+            {
+                // The materials only borrow the shaders and textures, so only their map arrays are freed.
+                MemFree(surfaceMaterial.Maps);
+                MemFree(casterMaterial.Maps);
+            }
+        }
+
+        meshes.Clear();
+        textures.Unload();
+        picture.Unload();
+        resolved.Unload();
+        shadowMap.Unload();
+        lit?.Unload();
+        caster?.Unload();
+        sky?.Unload();
+        post?.Unload();
+        visible.Clear();
+        ready = false;
+    }
+
+    private static Light? BrightestLight(GameRuntime runtime)
+    {
+        var scenes = runtime.Scenes;
+        Light? best = null;
+        foreach (var light in runtime.Rendering.Registry.Lights)
+        {
+            var scene = light.Scene;
+            if (light.IsActiveAndEnabled && light.Kind == LightKind.Directional
+                && (scene == scenes.ActiveScene || scene == scenes.PersistentScene)
+                && (best == null || light.Intensity > best.Intensity))
+            {
+                best = light;
+            }
+        }
+
+        return best;
+    }
+
+    private static LitFrame FrameLighting(RenderSettings settings, QualityPreset preset, Light? light, Vector3 eye)
+    {
+        var fogEnd = MathF.Min(settings.FogEnd, preset.DrawDistance);
+        var ambient = ShaderColors.Linear(settings.Ambient);
+        return new LitFrame
+        {
+            ViewPosition = eye,
+            ToLight = light is null ? Vector3.UnitY : -Vector3.Normalize(light.Direction),
+            LightColor = light is null ? Vector3.Zero : ShaderColors.Linear(light.Color) * light.Intensity,
+            AmbientSky = ambient,
+            AmbientGround = (ambient * 0.55f) + (ShaderColors.Linear(settings.SkyGround) * 0.08f),
+            FogColor = ShaderColors.Srgb(settings.FogColor),
+            FogRange = new Vector3(MathF.Min(settings.FogStart, fogEnd * 0.9f), fogEnd, settings.FogEnabled ? 1 : 0),
+            LightViewProjection = Matrix4x4.Identity,
+        };
+    }
+
+    private void DrawShadowMap(Light? light, EngineCamera camera, QualityPreset preset, Vector3 eye, ref LitFrame frame)
+    {
+        if (light is null || light.Shadows == LightShadows.None || light.Intensity <= 0f || !shadowMap.Ensure(preset.ShadowMapSize))
+        {
+            return;
+        }
+
+        var shadow = ShadowView.Fit(eye, camera.Transform.Forward, light.Direction, preset.ShadowDistance, shadowMap.Size);
+        visible.CullForShadow(shadow.Frustum, eye, preset.DrawDistance);
+
+        BeginTextureMode(shadowMap.Target);
+        Rlgl.ClearScreenBuffers();
+        BeginMode3D(PlaceholderCamera);
+        Rlgl.SetMatrixProjection(RaylibMatrix.FromEngine(shadow.Projection));
+        Rlgl.SetMatrixModelView(RaylibMatrix.FromEngine(shadow.View));
+        foreach (var item in visible.Casters)
+        {
+            DrawMesh(meshes.Get(item.Renderer.Mesh), casterMaterial, RaylibMatrix.FromEngine(item.World));
+        }
+
+        EndMode3D();
+        EndTextureMode();
+
+        frame.ShadowMode = light.Shadows == LightShadows.Hard ? 1 : 2;
+        frame.ShadowRadius = preset.SoftShadowRadius;
+        frame.ShadowSize = shadowMap.Size;
+        frame.ShadowBias = shadow.TexelWorld * ShadowView.DepthPerMetre;
+        frame.ShadowNormalOffset = shadow.TexelWorld * (1.5f + (0.5f * preset.SoftShadowRadius));
+        frame.ShadowStrength = light.ShadowStrength;
+        frame.LightViewProjection = shadow.ViewProjection;
+    }
+
+    /// <summary>Sky (or the camera's flat background) and every visible surface into the current target.</summary>
+    private void DrawPicture(EngineCamera camera, RenderSettings settings, Light? light, in Matrix4x4 view, in Matrix4x4 projection, in LitFrame frame, int pixelWidth, int pixelHeight, int canvasWidth, int canvasHeight)
+    {
+        if (camera.BackgroundColor is { } background)
+        {
+            ClearBackground(UiColors.ToRaylib(background));
+        }
+        else
+        {
+            ClearBackground(UiColors.ToRaylib(settings.SkyHorizon));
+            DrawSky(settings, light, view, projection, pixelWidth, pixelHeight, canvasWidth, canvasHeight);
+        }
+
+        BeginMode3D(PlaceholderCamera);
+        Rlgl.SetMatrixProjection(RaylibMatrix.FromEngine(projection));
+        Rlgl.SetMatrixModelView(RaylibMatrix.FromEngine(view));
+        lit!.SetFrame(frame);
+        if (frame.ShadowMode > 0)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
+            Rlgl.EnableTexture(shadowMap.DepthTextureId);
+        }
+
+        DrawSurfaces();
+
+        if (frame.ShadowMode > 0)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        EndMode3D();
+    }
+
+    private unsafe void DrawSurfaces()
+    {
+        var map = surfaceMaterial.Maps;
+        foreach (var item in visible.Seen)
+        {
+            var renderer = item.Renderer;
+            var material = renderer.Material;
+            map[(int)MaterialMapIndex.Albedo].Texture = textures[material.Texture];
+            map[(int)MaterialMapIndex.Albedo].Color = UiColors.ToRaylib(material.Color);
+            lit!.SetSurface(material.Tiling, ShaderColors.Linear(material.Emission), material.Glossiness, material.Unlit, renderer.ReceiveShadows);
+            if (item.Mirrored)
+            {
+                Rlgl.SetCullFace(0);
+            }
+
+            DrawMesh(meshes.Get(renderer.Mesh), surfaceMaterial, RaylibMatrix.FromEngine(item.World));
+            if (item.Mirrored)
+            {
+                Rlgl.SetCullFace(1);
+            }
+        }
+
+        LastDrawCount = visible.Seen.Count;
+    }
+
+    private void DrawSky(RenderSettings settings, Light? light, in Matrix4x4 view, in Matrix4x4 projection, int pixelWidth, int pixelHeight, int canvasWidth, int canvasHeight)
+    {
+        var rotationOnly = view with { M41 = 0, M42 = 0, M43 = 0 };
+        if (!Matrix4x4.Invert(rotationOnly * projection, out var directionToWorld))
+        {
+            return;
+        }
+
+        var sun = light is null ? Vector3.Zero : ShaderColors.Srgb(light.Color) * MathF.Min(light.Intensity, 1.5f);
+        sky!.Set(
+            directionToWorld,
+            new Vector2(pixelWidth, pixelHeight),
+            ShaderColors.Srgb(settings.SkyTop),
+            ShaderColors.Srgb(settings.SkyHorizon),
+            ShaderColors.Srgb(settings.SkyGround),
+            light is null ? Vector3.UnitY : -Vector3.Normalize(light.Direction),
+            sun,
+            ShaderColors.Srgb(settings.FogColor),
+            settings.FogEnabled ? 1f : 0f);
+        BeginShaderMode(sky.Program.Shader);
+        DrawRectangle(0, 0, canvasWidth, canvasHeight, Color.White);
+        EndShaderMode();
+    }
+
+    /// <summary>Draws an offscreen picture over the whole window, through the final pass when it has work to do.</summary>
+    private void Present(PictureTarget source, PostProcessing? grading, bool smoothEdges)
+    {
+        var texture = source.Target.Texture;
+        var from = new Rectangle(0, 0, texture.Width, -texture.Height);
+        var to = new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight());
+        var usePass = grading != null || smoothEdges;
+        if (usePass)
+        {
+            post!.SetSource(new Vector2(1f / texture.Width, 1f / texture.Height), smoothEdges, texture.Width / (float)texture.Height);
+            post.SetGrading(grading);
+            BeginShaderMode(post.Program.Shader);
+        }
+
+        DrawTexturePro(texture, from, to, Vector2.Zero, 0f, Color.White);
+        if (usePass)
+        {
+            EndShaderMode();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>BeginMode3D sets up raylib's matrix stack; its own projection and view are replaced at once.</summary>
+    private static readonly Camera3D PlaceholderCamera = new(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+}
