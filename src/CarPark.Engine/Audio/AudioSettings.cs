@@ -16,8 +16,11 @@ public sealed class AudioSettings
     /// <summary>The synthesised clips, built on first use and shared by every runtime.</summary>
     public ClipLibrary Clips => ClipLibrary.Shared;
 
-    /// <summary>Enabled sources on active objects of the live scenes, in the order they were enabled.</summary>
-    public IReadOnlyList<AudioSource> Sources => sources;
+    /// <summary>
+    /// Sources of the live scenes that have been enabled and not since disabled or destroyed,
+    /// in the order they were enabled. Check <see cref="Scenes.Component.IsActiveAndEnabled"/> before playing one.
+    /// </summary>
+    internal IReadOnlyList<AudioSource> Sources => sources;
 
     internal void AddSource(AudioSource source)
     {

@@ -204,6 +204,12 @@ public sealed class AudioSource : Component
     /// <summary>Moves every sound on by the real time since the last look, at the current pitch.</summary>
     private void Advance()
     {
+        // Checked here as well as in OnDisable, so a source that has gone inactive by any route is silent.
+        if ((playing || oneShots.Count > 0) && !IsActiveAndEnabled)
+        {
+            Stop();
+        }
+
         var now = Now;
         var elapsed = (now - advancedTo) * pitch;
         advancedTo = now;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using CarPark.Engine.Audio.Synthesis;
 
 namespace CarPark.Engine.Audio;
@@ -34,6 +35,7 @@ public static class ClipRecipes
     /// little combustion noise, all pulsed once per firing. Every part repeats a whole number of
     /// times in the loop.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip EngineLoop()
     {
         const double seconds = 2.0;
@@ -84,6 +86,7 @@ public static class ClipRecipes
     }
 
     /// <summary>A collision: a low thump, a burst of crunching noise that darkens as it fades, metal ringing and falling debris.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Crash()
     {
         const int rate = EffectSampleRate;
@@ -118,6 +121,7 @@ public static class ClipRecipes
     /// A tyre squeal: a wavering high tone over hissing noise, both fluttering. The tone's pitch
     /// and the flutters repeat a whole number of times per loop; the noise is filtered round it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip SkidLoop()
     {
         const double seconds = 2.0;

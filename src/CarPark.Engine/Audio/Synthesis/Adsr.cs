@@ -7,7 +7,7 @@ namespace CarPark.Engine.Audio.Synthesis;
 public readonly record struct Adsr(float Attack, float Decay, float Sustain, float Release)
 {
     /// <summary>A struck sound: instant rise and an exponential-looking fall to silence over <paramref name="decay"/>.</summary>
-    public static Adsr Pluck(float decay, float attack = 0.003f) => new(attack, decay, 0f, decay * 0.5f);
+    public static Adsr Pluck(float decay, float attack = 0.003f) => new(attack, decay, 0f, 0.02f);
 
     /// <summary>Seconds the note sounds in all when held for <paramref name="hold"/>.</summary>
     public float Duration(float hold) => hold + Release;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace CarPark.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace CarPark.Engine.Audio.Synthesis;
 /// </summary>
 public sealed class ClipBuilder
 {
+    /// <summary>Frames worked out together: envelopes are computed once a block.</summary>
+    private const int BlockFrames = 32;
+
     public ClipBuilder(int sampleRate, double seconds, bool loops)
         : this(sampleRate, SoundSynth.Frames(seconds, sampleRate), loops)
     {
@@ -29,35 +34,60 @@ public sealed class ClipBuilder
     public double Seconds => (double)Samples.Length / SampleRate;
 
     /// <summary>A note: <paramref name="waveform"/> at <paramref name="frequency"/>, shaped by <paramref name="envelope"/>, held <paramref name="hold"/> seconds.</summary>
-    public void AddTone(double start, float hold, float frequency, Waveform waveform, Adsr envelope, float gain, float detuneCents = 0f)
+    /// <remarks>A <paramref name="lowPassHz"/> above 0 softens the note through a low-pass filter.</remarks>
+    public void AddTone(double start, float hold, float frequency, Waveform waveform, Adsr envelope, float gain, float lowPassHz = 0f)
     {
-        var hz = frequency * MathF.Pow(2f, detuneCents / 1200f);
-        var step = (double)hz / SampleRate;
-        var first = SoundSynth.Frames(start, SampleRate);
-        var count = SoundSynth.Frames(envelope.Duration(hold), SampleRate);
-        for (var i = 0; i < count; i++)
+        Span<float> steps = [frequency / SampleRate];
+        Span<float> phases = [0f];
+        AddVoices(start, hold, steps, phases, waveform, envelope, gain, lowPassHz);
+    }
+
+    /// <summary>
+    /// Several notes struck and held together, sharing one envelope: a chord. Each note sounds
+    /// as two voices detuned <paramref name="detuneCents"/> apart, for a gentle chorus.
+    /// </summary>
+    public void AddChord(double start, float hold, ReadOnlySpan<float> frequencies, Waveform waveform, Adsr envelope, float gain, float detuneCents, float lowPassHz = 0f)
+    {
+        var voices = frequencies.Length * 2;
+        Span<float> steps = stackalloc float[voices];
+        Span<float> phases = stackalloc float[voices];
+        var spread = MathF.Pow(2f, detuneCents / 2400f);
+        for (var n = 0; n < frequencies.Length; n++)
         {
-            var level = envelope.At((float)i / SampleRate, hold);
-            Add(first + i, Oscillator.Sample(waveform, i * step) * level * gain);
+            steps[2 * n] = frequencies[n] / spread / SampleRate;
+            steps[2 * n + 1] = frequencies[n] * spread / SampleRate;
+
+            // Voices that start in step would sum to a click; spread their phases instead.
+            phases[2 * n + 1] = 0.5f;
         }
+
+        AddVoices(start, hold, steps, phases, waveform, envelope, gain, lowPassHz);
     }
 
     /// <summary>
     /// A sine whose pitch slides exponentially from <paramref name="fromHz"/> to <paramref name="toHz"/>
-    /// over <paramref name="slide"/> seconds (a drum's body or a thump), decaying over <paramref name="decay"/>.
+    /// with time constant <paramref name="slide"/> (a drum's body or a thump), decaying with time constant <paramref name="decay"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddDrop(double start, float fromHz, float toHz, float slide, float decay, float gain)
     {
-        var first = SoundSynth.Frames(start, SampleRate);
         var count = SoundSynth.Frames(decay * 5f, SampleRate);
-        var phase = 0.0;
-        for (var i = 0; i < count; i++)
+        var at = FirstFrame(start);
+        var slideLeft = 1f;
+        var slideFactor = MathF.Exp(-1f / (slide * SampleRate));
+        var level = 1f;
+        var levelFactor = MathF.Exp(-1f / (decay * SampleRate));
+        var riseFrames = SoundSynth.Frames(0.002, SampleRate);
+        var phase = 0f;
+        for (var i = 0; i < count && at >= 0; i++)
         {
-            var t = (float)i / SampleRate;
-            var hz = toHz + (fromHz - toHz) * MathF.Exp(-t / slide);
-            phase += hz / SampleRate;
-            var level = MathF.Exp(-t / decay) * MathF.Min(1f, t / 0.002f);
-            Add(first + i, Oscillator.Sine(phase) * level * gain);
+            var rise = i < riseFrames ? (float)i / riseFrames : 1f;
+            Samples[at] += Oscillator.SineInCycle(phase) * level * rise * gain;
+            phase += (toHz + (fromHz - toHz) * slideLeft) / SampleRate;
+            phase = phase >= 1f ? phase - 1f : phase;
+            slideLeft *= slideFactor;
+            level *= levelFactor;
+            at = NextFrame(at);
         }
     }
 
@@ -65,41 +95,52 @@ public sealed class ClipBuilder
     /// Filtered noise shaped by <paramref name="envelope"/>: low-passed at <paramref name="lowPassHz"/>
     /// (none if 0) and high-passed at <paramref name="highPassHz"/> (none if 0).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddNoise(double start, float hold, Adsr envelope, float gain, uint seed, float lowPassHz = 0f, float highPassHz = 0f)
     {
-        var first = SoundSynth.Frames(start, SampleRate);
         var count = SoundSynth.Frames(envelope.Duration(hold), SampleRate);
         var noise = new NoiseGenerator(seed);
         var low = new OnePoleFilter(lowPassHz, SampleRate);
         var high = new OnePoleFilter(highPassHz, SampleRate);
-        for (var i = 0; i < count; i++)
+        Span<float> block = stackalloc float[BlockFrames];
+        var at = FirstFrame(start);
+        for (var done = 0; done < count && at >= 0; done += BlockFrames)
         {
-            var s = noise.Next();
-            if (lowPassHz > 0f)
+            var part = block[..Math.Min(BlockFrames, count - done)];
+            for (var j = 0; j < part.Length; j++)
             {
-                s = low.LowPass(s);
+                var s = noise.Next();
+                if (lowPassHz > 0f)
+                {
+                    s = low.LowPass(s);
+                }
+
+                part[j] = highPassHz > 0f ? high.HighPass(s) : s;
             }
 
-            if (highPassHz > 0f)
-            {
-                s = high.HighPass(s);
-            }
-
-            Add(first + i, s * envelope.At((float)i / SampleRate, hold) * gain);
+            at = AddEnveloped(at, part, envelope, done, hold, gain);
         }
     }
 
     /// <summary>A struck sine: a 1 ms rise, then an exponential fall with time constant <paramref name="decay"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddStruck(double start, float frequency, float decay, float gain)
     {
-        var first = SoundSynth.Frames(start, SampleRate);
         var count = SoundSynth.Frames(decay * 6f, SampleRate);
-        var step = (double)frequency / SampleRate;
-        for (var i = 0; i < count; i++)
+        var step = frequency / SampleRate;
+        var level = gain;
+        var levelFactor = MathF.Exp(-1f / (decay * SampleRate));
+        var riseFrames = SoundSynth.Frames(0.001, SampleRate);
+        var phase = 0f;
+        var at = FirstFrame(start);
+        for (var i = 0; i < count && at >= 0; i++)
         {
-            var t = (float)i / SampleRate;
-            var level = MathF.Exp(-t / decay) * MathF.Min(1f, t / 0.001f);
-            Add(first + i, Oscillator.Sine(i * step) * level * gain);
+            var rise = i < riseFrames ? (float)i / riseFrames : 1f;
+            Samples[at] += Oscillator.SineInCycle(phase) * level * rise;
+            phase += step;
+            phase = phase >= 1f ? phase - 1f : phase;
+            level *= levelFactor;
+            at = NextFrame(at);
         }
     }
 
@@ -127,6 +168,80 @@ public sealed class ClipBuilder
         {
             Samples[frame] += value;
         }
+    }
+
+    /// <summary>
+    /// Oscillators summed block by block: each voice runs through a block with its phase kept
+    /// close at hand, then the block takes the envelope, which is worked out at the block's ends
+    /// and drawn straight between them (finer than any envelope here changes).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void AddVoices(double start, float hold, ReadOnlySpan<float> steps, Span<float> phases, Waveform waveform, Adsr envelope, float gain, float lowPassHz)
+    {
+        var count = SoundSynth.Frames(envelope.Duration(hold), SampleRate);
+        var filter = new OnePoleFilter(lowPassHz, SampleRate);
+        Span<float> block = stackalloc float[BlockFrames];
+        var at = FirstFrame(start);
+        for (var done = 0; done < count && at >= 0; done += BlockFrames)
+        {
+            var part = block[..Math.Min(BlockFrames, count - done)];
+            part.Clear();
+            for (var v = 0; v < steps.Length; v++)
+            {
+                phases[v] = Oscillator.AddRun(part, waveform, phases[v], steps[v]);
+            }
+
+            if (lowPassHz > 0f)
+            {
+                for (var j = 0; j < part.Length; j++)
+                {
+                    part[j] = filter.LowPass(part[j]);
+                }
+            }
+
+            at = AddEnveloped(at, part, envelope, done, hold, gain);
+        }
+    }
+
+    /// <summary>Adds <paramref name="block"/>, which starts <paramref name="offset"/> frames into its note, under the note's envelope; returns the frame after it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int AddEnveloped(int at, ReadOnlySpan<float> block, Adsr envelope, int offset, float hold, float gain)
+    {
+        var secondsPerFrame = 1f / SampleRate;
+        var from = envelope.At(offset * secondsPerFrame, hold) * gain;
+        var to = envelope.At((offset + block.Length) * secondsPerFrame, hold) * gain;
+        var slope = (to - from) / block.Length;
+        for (var j = 0; j < block.Length && at >= 0; j++)
+        {
+            Samples[at] += block[j] * (from + slope * j);
+            at = NextFrame(at);
+        }
+
+        return at;
+    }
+
+    /// <summary>Where a sound starting at <paramref name="start"/> seconds begins; -1 past the end of a one-off clip.</summary>
+    private int FirstFrame(double start)
+    {
+        var frame = SoundSynth.Frames(start, SampleRate);
+        if (Loops)
+        {
+            return frame % Samples.Length;
+        }
+
+        return frame < Samples.Length ? frame : -1;
+    }
+
+    /// <summary>The frame after <paramref name="frame"/>: round to the start of a loop, -1 past the end of a one-off clip.</summary>
+    private int NextFrame(int frame)
+    {
+        frame++;
+        if (frame < Samples.Length)
+        {
+            return frame;
+        }
+
+        return Loops ? 0 : -1;
     }
 
     public AudioClip Build(string name) => new(name, Samples, SampleRate);

@@ -79,42 +79,39 @@ public sealed class MusicLoop
         var frames = framesPerStep * StepsPerBar * Bars.Count;
         var stepSeconds = (double)framesPerStep / sampleRate;
 
-        var pad = new ClipBuilder(sampleRate, frames, loops: true);
-        var bass = new ClipBuilder(sampleRate, frames, loops: true);
-        var arp = new ClipBuilder(sampleRate, frames, loops: true);
-        var drums = new ClipBuilder(sampleRate, frames, loops: true);
+        // Pad and bass are filtered dark anyway, so they are made at half the rate, which halves
+        // their cost, and drawn up to the full rate when mixed. A bar is a whole number of 16
+        // steps, so the frame count is even.
+        var music = new ClipBuilder(sampleRate, frames, loops: true);
+        var low = new ClipBuilder(sampleRate / 2, frames / 2, loops: true);
+        var barSeconds = StepsPerBar * stepSeconds;
         for (var bar = 0; bar < Bars.Count; bar++)
         {
             var chord = Bars[bar];
-            var barStart = bar * StepsPerBar * stepSeconds;
-            AddPad(pad, chord, barStart, (float)(StepsPerBar * stepSeconds));
-            AddBass(bass, chord, barStart, stepSeconds);
-            AddArpeggio(arp, chord, bar, barStart, stepSeconds);
-            var snare = bar == Bars.Count - 1 && SnareFill.Length > 0 ? SnareFill : Snare;
-            AddDrums(drums, barStart, stepSeconds, snare, (uint)bar);
+            var barStart = bar * barSeconds;
+            AddPad(low, chord, barStart, (float)barSeconds);
+            AddBass(low, chord, barStart, stepSeconds);
+            AddArpeggio(music, chord, bar, barStart, stepSeconds);
+            AddDrums(music, barStart, stepSeconds, SnareOfBar(bar), (uint)bar);
         }
 
-        SoundSynth.LowPass(pad.Samples, PadCutoffHz, sampleRate, circular: true);
-        SoundSynth.LowPass(bass.Samples, BassCutoffHz, sampleRate, circular: true);
-        SoundSynth.LowPass(arp.Samples, ArpCutoffHz, sampleRate, circular: true);
-
-        var mix = new float[frames];
-        SoundSynth.Mix(mix, pad.Samples);
-        SoundSynth.Mix(mix, bass.Samples);
-        SoundSynth.Mix(mix, arp.Samples);
-        SoundSynth.Mix(mix, drums.Samples);
+        var mix = music.Samples;
+        SoundSynth.MixDoubled(mix, low.Samples);
         SoundSynth.Normalise(mix, 0.8f);
         return new AudioClip(name, mix, sampleRate);
     }
 
+    private string SnareOfBar(int bar) => bar == Bars.Count - 1 && SnareFill.Length > 0 ? SnareFill : Snare;
+
     private void AddPad(ClipBuilder pad, Chord chord, double start, float hold)
     {
-        foreach (var note in chord.Tones)
+        Span<float> frequencies = stackalloc float[chord.Tones.Length];
+        for (var n = 0; n < frequencies.Length; n++)
         {
-            var hz = Oscillator.NoteFrequency(note);
-            pad.AddTone(start, hold, hz, PadWaveform, PadEnvelope, PadGain, -PadDetuneCents / 2);
-            pad.AddTone(start, hold, hz, PadWaveform, PadEnvelope, PadGain, PadDetuneCents / 2);
+            frequencies[n] = Oscillator.NoteFrequency(chord.Tones[n]);
         }
+
+        pad.AddChord(start, hold, frequencies, PadWaveform, PadEnvelope, PadGain, PadDetuneCents, PadCutoffHz);
     }
 
     private void AddBass(ClipBuilder bass, Chord chord, double barStart, double stepSeconds)
@@ -123,7 +120,7 @@ public sealed class MusicLoop
         foreach (var note in BassLine)
         {
             var hz = Oscillator.NoteFrequency(chord.Bass + note.Interval);
-            bass.AddTone(barStart + note.Step * stepSeconds, (float)(note.Length * stepSeconds), hz, BassWaveform, envelope, BassGain);
+            bass.AddTone(barStart + note.Step * stepSeconds, (float)(note.Length * stepSeconds), hz, BassWaveform, envelope, BassGain, BassCutoffHz);
         }
     }
 
@@ -140,7 +137,7 @@ public sealed class MusicLoop
         {
             var index = ArpPattern[(bar * notesPerBar + n) % ArpPattern.Count];
             var hz = Oscillator.NoteFrequency(chord.Climb(index) + ArpOctaveShift);
-            arp.AddTone(barStart + n * ArpSteps * stepSeconds, ArpDecay, hz, ArpWaveform, envelope, ArpGain);
+            arp.AddTone(barStart + n * ArpSteps * stepSeconds, ArpDecay, hz, ArpWaveform, envelope, ArpGain, ArpCutoffHz);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace CarPark.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -27,6 +29,7 @@ public static class SoundSynth
         Filter(samples, cutoffHz, sampleRate, circular, highPass: true);
 
     /// <summary>Adds <paramref name="source"/> × <paramref name="gain"/> into <paramref name="target"/> from <paramref name="offset"/>; with <paramref name="wrap"/> what runs past the end continues at the start.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Mix(float[] target, float[] source, int offset = 0, float gain = 1f, bool wrap = false)
     {
         for (var i = 0; i < source.Length; i++)
@@ -45,6 +48,26 @@ public static class SoundSynth
             {
                 target[at] += source[i] * gain;
             }
+        }
+    }
+
+    /// <summary>
+    /// Adds a loop made at half the rate into a loop at the full rate, each missing sample
+    /// drawn straight between its neighbours (the last between the end and the start).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void MixDoubled(float[] target, float[] halfRate)
+    {
+        if (target.Length != halfRate.Length * 2)
+        {
+            throw new ArgumentException($"A half-rate loop of {halfRate.Length} frames does not fill {target.Length}.", nameof(halfRate));
+        }
+
+        for (var i = 0; i < halfRate.Length; i++)
+        {
+            var next = halfRate[i + 1 < halfRate.Length ? i + 1 : 0];
+            target[2 * i] += halfRate[i];
+            target[2 * i + 1] += 0.5f * (halfRate[i] + next);
         }
     }
 
@@ -71,6 +94,7 @@ public static class SoundSynth
         Scale(samples, peak / loudest);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Scale(float[] samples, float gain)
     {
         for (var i = 0; i < samples.Length; i++)
@@ -98,6 +122,7 @@ public static class SoundSynth
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Filter(float[] samples, float cutoffHz, int sampleRate, bool circular, bool highPass)
     {
         var filter = new OnePoleFilter(cutoffHz, sampleRate);
