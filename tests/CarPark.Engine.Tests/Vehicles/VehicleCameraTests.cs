@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Engine.Input;
+using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Vehicles;
 
@@ -287,6 +288,28 @@ public sealed class VehicleCameraTests
 
         cinematic.SetActive(false);
         Assert.Same(camera.GetComponent<Camera>(), Camera.Current(world.Host.Runtime));
+    }
+
+    [Fact]
+    public void Without_a_target_it_follows_the_registered_player_vehicle_and_cuts_to_a_new_one()
+    {
+        var world = new VehicleCameraScene();
+        var camera = world.AddRig(null);
+        var vehicles = VehicleManager.Of(world.Host.Runtime);
+        var first = vehicles.Spawn(VehicleControllerTrack.Car(), new Vector3(0f, 5f, 0f), Quaternion.Identity, registerAsPlayer: true, canControl: false, engineRunning: false);
+        var second = vehicles.Spawn(VehicleControllerTrack.Car(), new Vector3(50f, 5f, 0f), Quaternion.Identity, registerAsPlayer: false, canControl: false, engineRunning: false);
+        foreach (var body in new[] { first, second }.Select(v => v.GetComponent<RigidBody>()!))
+        {
+            body.IsKinematic = true;
+        }
+
+        world.Frames(2);
+        Assert.Same(first, camera.FollowedTarget);
+        Assert.True(Vector3.Distance(first.Transform.Position + new Vector3(0f, CameraConfig.DefaultHeight, -CameraConfig.DefaultDistance), camera.Transform.Position) < 1e-3f);
+
+        vehicles.RegisterPlayerVehicle(second.GetComponent<VehicleController>()!);
+        world.Frames(1);
+        Assert.True(Vector3.Distance(second.Transform.Position + new Vector3(0f, CameraConfig.DefaultHeight, -CameraConfig.DefaultDistance), camera.Transform.Position) < 1e-3f);
     }
 
     [Fact]
