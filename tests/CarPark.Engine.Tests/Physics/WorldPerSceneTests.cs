@@ -1,0 +1,38 @@
+using System.Numerics;
+using CarPark.Engine.Physics;
+using CarPark.Engine.Scenes;
+
+namespace CarPark.Engine.Tests.Physics;
+
+public sealed class WorldPerSceneTests
+{
+    [Fact]
+    public void Loading_another_scene_drops_the_old_worlds_bodies_and_starts_a_fresh_world()
+    {
+        SceneObject? oldCrate = null;
+        var world = new PhysicsScene(scene =>
+        {
+            PhysicsScene.Ground(scene);
+            oldCrate = PhysicsScene.Box(scene, "Old", new Vector3(0f, 2f, 0f), Vector3.One, mass: 5f);
+        }, "A");
+        world.Host.Runtime.Scenes.Register("B", plan => plan.Step(() =>
+            PhysicsScene.Box(plan.Scene, "New", new Vector3(0f, 2f, 0f), Vector3.One, mass: 5f)));
+
+        world.Steps(5);
+        var first = world.World;
+        Assert.Equal(2, first.BodyCount);
+
+        world.Load("B");
+        world.Steps(60);
+
+        var second = world.World;
+        Assert.True(first.IsDisposed);
+        Assert.NotSame(first, second);
+        Assert.Equal(1, second.BodyCount);
+        Assert.False(second.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitY, 20f, out _), "no ground of the old scene is left");
+        Assert.True(second.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 20f, out var hit));
+        Assert.Equal("New", hit.SceneObject.Name);
+        Assert.True(hit.Point.Y < 0f, "the new crate falls: no ground in the new scene");
+        Assert.True(oldCrate!.IsDestroyed);
+    }
+}
