@@ -26,6 +26,8 @@ public sealed class VehicleCamera : Component, ILateUpdatable
     /// <summary>The front-quarter bearing, from the vehicle's nose, at which the showroom orbit begins.</summary>
     private const float OrbitStartBearing = 35f;
 
+    private static readonly int ViewCount = Enum.GetValues<CameraView>().Length;
+
     private readonly CameraOrbit orbit = new();
     private CameraView view;
     private bool carSelectionView;
@@ -209,7 +211,6 @@ public sealed class VehicleCamera : Component, ILateUpdatable
         }
 
         followed = target;
-
         FollowDriving(target);
     }
 
@@ -219,8 +220,6 @@ public sealed class VehicleCamera : Component, ILateUpdatable
         pending = IsStarted ? PendingFollow.Glide : PendingFollow.Snap;
         autoCycleElapsed = 0f;
     }
-
-    private static int ViewCount => Enum.GetValues<CameraView>().Length;
 
     private static SceneObject? Live(SceneObject? node) => node is { IsDestroyed: false } ? node : null;
 
