@@ -1,5 +1,6 @@
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Input;
+using CarPark.Engine.Raylib.Audio;
 using CarPark.Engine.Raylib.Rendering;
 using CarPark.Engine.Raylib.Ui;
 using static Raylib_cs.Raylib;
@@ -10,7 +11,7 @@ namespace CarPark.Engine.Raylib.Hosting;
 /// The window's frames: each one runs the game, then draws it, and the last one is the frame
 /// the --screenshot file shows. Also turns F11, F12 and window focus into their effects.
 /// </summary>
-internal sealed class WindowFrameLoop(GameRuntime runtime, SceneRenderer sceneRenderer, UiRenderer uiRenderer, WindowHostOptions options)
+internal sealed class WindowFrameLoop(GameRuntime runtime, SceneRenderer sceneRenderer, UiRenderer uiRenderer, AudioOutput audioOutput, WindowHostOptions options)
 {
     private const float FirstFrameSeconds = 1f / 60f;
 
@@ -26,6 +27,7 @@ internal sealed class WindowFrameLoop(GameRuntime runtime, SceneRenderer sceneRe
             runtime.ScreenSize = new(GetScreenWidth(), GetScreenHeight());
             NotifyFocusChange();
             runtime.RunFrame(frameSeconds);
+            audioOutput.Update(runtime);
 
             if (runtime.Input.GetKeyDown(Key.F11))
             {

@@ -46,16 +46,19 @@ public static class WindowHost
         }
 
         AudioDevice.Open(log);
+        var audioOutput = new AudioOutput(log);
+        audioOutput.Load();
         var sceneRenderer = new SceneRenderer(log);
         sceneRenderer.Load();
         var uiRenderer = new UiRenderer(log);
         uiRenderer.Load();
 
-        new WindowFrameLoop(runtime, sceneRenderer, uiRenderer, options).Run();
+        new WindowFrameLoop(runtime, sceneRenderer, uiRenderer, audioOutput, options).Run();
 
         runtime.Shutdown();
         uiRenderer.Unload();
         sceneRenderer.Unload();
+        audioOutput.Unload();
         AudioDevice.Close();
         CloseWindow();
         return SuccessExitCode;

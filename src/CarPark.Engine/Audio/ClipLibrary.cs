@@ -56,6 +56,15 @@ public sealed class ClipLibrary
     /// <summary>Music while driving; loops seamlessly.</summary>
     public AudioClip PlayMusic => byName[ClipNames.PlayMusic];
 
+    /// <summary>Starts building <see cref="Shared"/> on a worker thread, so start-up need not wait for it; a use before it is done waits for it.</summary>
+    public static void Preload()
+    {
+        if (!SharedLibrary.IsValueCreated)
+        {
+            _ = Task.Run(() => SharedLibrary.Value);
+        }
+    }
+
     /// <summary>Synthesises every clip afresh. The recipes are independent, so they are made side by side.</summary>
     public static ClipLibrary Build()
     {
