@@ -200,7 +200,12 @@ internal sealed class BodyLink
         }
 
         Body.SetMassInertia(inverse, 1f / owner.Mass, setAsInverse: true);
-        Body.AllowedMotion = AllowedMotion(frozen);
+        var allowed = AllowedMotion(frozen);
+        if (Body.AllowedMotion != allowed)
+        {
+            Body.AllowedMotion = allowed;
+        }
+
         StopFrozenSpin(frozen);
     }
 

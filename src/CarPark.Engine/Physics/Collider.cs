@@ -86,6 +86,7 @@ public abstract class Collider : Component
 
         field = value;
         Version++;
+        World?.RequestChanges();
     }
 
     /// <summary>A length that Jitter2 accepts: finite and above zero.</summary>

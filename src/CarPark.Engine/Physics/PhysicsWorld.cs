@@ -36,6 +36,7 @@ public sealed class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private int nextColliderId;
+    private bool changesPending;
 
     // The current ray cast's filter settings, read by the cached filter delegates.
     private int rayLayerMask;
@@ -108,7 +109,11 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        ApplyPendingChanges();
+        if (changesPending)
+        {
+            ApplyPendingChanges();
+        }
+
         rayLayerMask = layerMask;
         rayHitsTriggers = triggers == TriggerInteraction.Collide;
         rayIgnoredObject = caster;
@@ -144,6 +149,7 @@ public sealed class PhysicsWorld
 
         body.World = this;
         bodies.Add(body);
+        changesPending = true;
     }
 
     internal void Remove(RigidBody body)
@@ -155,6 +161,7 @@ public sealed class PhysicsWorld
 
         bodies.Remove(body);
         body.World = null;
+        changesPending = true;
         if (body.Link is { } link)
         {
             body.RememberMotion(link.Body.Velocity.ToNumerics(), link.Body.AngularVelocity.ToNumerics());
@@ -173,6 +180,7 @@ public sealed class PhysicsWorld
         collider.World = this;
         collider.Id = nextColliderId++;
         colliders.Add(collider);
+        changesPending = true;
     }
 
     internal void Remove(Collider collider)
@@ -184,10 +192,14 @@ public sealed class PhysicsWorld
 
         colliders.Remove(collider);
         collider.World = null;
+        changesPending = true;
         contacts.ForgetCollider(collider);
         triggers.ForgetCollider(collider);
         Detach(collider);
     }
+
+    /// <summary>Something changed that needs shapes rebuilt before the next ray cast.</summary>
+    internal void RequestChanges() => changesPending = true;
 
     /// <summary>One physics step of <paramref name="dt"/> seconds: changes applied, forces, the solver, poses back, events out.</summary>
     internal void Step(float dt)
@@ -279,13 +291,18 @@ public sealed class PhysicsWorld
         world.Dispose();
     }
 
-    /// <summary>Applies the structural changes asked for since the last call: bodies created and removed, shapes rebuilt.</summary>
+    /// <summary>
+    /// Applies the structural changes asked for since the last call: bodies created and removed,
+    /// colliders moved between bodies, shapes rebuilt where a collider changed or moved on its body.
+    /// </summary>
     internal void ApplyPendingChanges()
     {
         if (IsDisposed)
         {
             return;
         }
+
+        changesPending = false;
 
         foreach (var body in bodies)
         {

@@ -121,6 +121,7 @@ public sealed class RigidBody : Component
 
             centerOfMass = value;
             Link?.MarkShapesChanged();
+            World?.RequestChanges();
         }
     }
 

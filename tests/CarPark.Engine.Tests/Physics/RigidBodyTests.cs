@@ -108,8 +108,9 @@ public sealed class RigidBodyTests
             crate = PhysicsScene.Box(scene, "Crate", new Vector3(0f, 0.5f, 0f), Vector3.One, mass: 20f);
         });
 
-        world.Steps(20);
-        var before = crate!.Transform.Position.X;
+        world.Steps(100);
+        Assert.True(crate!.GetComponent<RigidBody>()!.IsSleeping, "the crate should be asleep before the wall comes");
+        var before = crate.Transform.Position.X;
         for (var i = 0; i < 50; i++)
         {
             wall!.Transform.Position += new Vector3(0.05f, 0f, 0f);

@@ -35,4 +35,27 @@ public sealed class WorldPerSceneTests
         Assert.True(hit.Point.Y < 0f, "the new crate falls: no ground in the new scene");
         Assert.True(oldCrate!.IsDestroyed);
     }
+
+    [Fact]
+    public void A_body_kept_across_loads_moves_to_the_kept_world_and_goes_on_falling()
+    {
+        SceneObject? kept = null;
+        var world = new PhysicsScene(scene =>
+        {
+            kept = PhysicsScene.Box(scene, "Kept", new Vector3(0f, 50f, 0f), Vector3.One, mass: 5f);
+        }, "A");
+        world.Host.Runtime.Scenes.Register("B", plan => plan.Step(() => PhysicsScene.Ground(plan.Scene)));
+        world.Steps(5);
+        var runtime = world.Host.Runtime;
+        runtime.Scenes.KeepAcrossLoads(kept!);
+
+        world.Load("B");
+        var height = kept!.Transform.Position.Y;
+        world.Steps(10);
+
+        Assert.True(kept.Transform.Position.Y < height, "the kept body should still fall");
+        Assert.True(runtime.Physics.TryGetWorld(runtime.Scenes.PersistentScene, out var keptWorld));
+        Assert.Equal(1, keptWorld.BodyCount);
+        Assert.Equal(1, world.World.BodyCount);
+    }
 }
