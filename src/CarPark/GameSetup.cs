@@ -1,4 +1,5 @@
 using CarPark.Configuration;
+using CarPark.Content.Vehicles;
 using CarPark.Engine.Hosting;
 using CarPark.Menus;
 using CarPark.Scenes;
@@ -17,5 +18,8 @@ public static class GameSetup
         var scenes = runtime.Scenes;
         scenes.Register(SceneNames.Splash, plan => SplashSceneBuilder.Build(plan, launch));
         scenes.Register(SceneNames.MainMenu, plan => MainMenuSceneBuilder.Build(plan, settings));
+
+        var vehicles = VehicleTemplates.CreateAll(VehicleCatalogue.Load(runtime.Log));
+        scenes.Register(SceneNames.TestDrive, plan => TestDriveSceneBuilder.Build(plan, vehicles));
     }
 }

@@ -22,4 +22,7 @@ public static class SceneNames
     public const string LevelSelectionCarrier = "LevelSelection";
 
     public const string LevelSelection = "Level Selection";
+
+    /// <summary>A free drive on a practice lot with every vehicle, for trying handling and graphics.</summary>
+    public const string TestDrive = "Test Drive";
 }

@@ -29,8 +29,8 @@ public static class StoreKeys
 
     // Settings.
 
-    /// <summary>Integer: sound effects, 0 on, 1 off.</summary>
-    public const string Sound = "Sound";
+    /// <summary>Integer: sound effects, 0 on, 1 off. The vehicles' own sounds read it too.</summary>
+    public const string Sound = Engine.Vehicles.VehicleSounds.SoundSettingKey;
 
     /// <summary>Integer: music, 0 on, 1 off.</summary>
     public const string Music = "Music";

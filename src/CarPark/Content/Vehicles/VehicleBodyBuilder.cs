@@ -29,8 +29,7 @@ public static class VehicleBodyBuilder
 
         var clearance = Clearance(body);
         var lowerTop = clearance + body.Height;
-        Part(root, "Lower body", Meshes.RoundedBox(new Vector3(body.Width, body.Height, body.Length), Math.Min(0.18f, body.Height * 0.35f)), paint,
-            new Vector3(0, clearance + (body.Height / 2), 0));
+        LowerBody(root, body, paint, trim, clearance, lowerTop);
 
         // Bumpers stand proud of the body at both ends.
         var bumper = Meshes.RoundedBox(new Vector3(body.Width * 0.98f, body.Height * 0.32f, 0.16f), 0.05f);
@@ -43,6 +42,9 @@ public static class VehicleBodyBuilder
         return root;
     }
 
+    /// <summary>Width of the tyres for a wheel of this radius.</summary>
+    public static float WheelWidth(VehicleBody body) => Math.Clamp(body.WheelRadius * 0.75f, 0.18f, 0.34f);
+
     /// <summary>One wheel: tyre, rim and hub, turning about its own X axis.</summary>
     public static SceneObject Wheel(string name, float radius, float width)
     {
@@ -51,6 +53,50 @@ public static class VehicleBodyBuilder
         Part(wheel, "Rim", Meshes.Cylinder(radius * 0.62f, width * 1.04f, 20, MeshAxis.X), new Material(Chrome) { Glossiness = 0.85f }, Vector3.Zero);
         Part(wheel, "Hub", Meshes.Box(new Vector3(width * 1.08f, radius * 0.9f, radius * 0.18f)), new Material(UiColor.FromHex("#78909C")), Vector3.Zero);
         return wheel;
+    }
+
+    /// <summary>
+    /// The body below the waist: a full-width upper part, and below it a narrower floor between
+    /// the wheels with full-width valances ahead of and behind them, so the wheels show in arches.
+    /// </summary>
+    private static void LowerBody(SceneObject root, VehicleBody body, Material paint, Material trim, float clearance, float lowerTop)
+    {
+        var archTop = clearance + (body.Height * 0.45f);
+        var upperHeight = lowerTop - archTop;
+        Part(root, "Upper body", Meshes.RoundedBox(new Vector3(body.Width, upperHeight, body.Length), Math.Min(0.18f, upperHeight * 0.45f)), paint,
+            new Vector3(0, archTop + (upperHeight / 2), 0));
+
+        var skirtHeight = archTop - clearance + 0.02f;
+        var skirtY = clearance + (skirtHeight / 2);
+        var floorWidth = Math.Max(0.4f, body.Track - (WheelWidth(body) * 1.2f));
+        Part(root, "Floor", Meshes.Box(new Vector3(floorWidth, skirtHeight, body.Length * 0.96f)), trim, new Vector3(0, skirtY, 0));
+
+        var archLength = body.WheelRadius * 2.3f;
+        var frontStart = (body.Wheelbase / 2) + (archLength / 2);
+        var rearStart = (body.Wheelbase / 2) - (archLength / 2);
+        var front = (body.Length / 2) - frontStart;
+        if (front > 0.05f)
+        {
+            Part(root, "Front valance", Meshes.RoundedBox(new Vector3(body.Width * 0.98f, skirtHeight, front), 0.05f), paint,
+                new Vector3(0, skirtY, frontStart + (front / 2)));
+        }
+
+        var rear = (body.Length / 2) - (body.Wheelbase / 2) - (archLength / 2);
+        if (rear > 0.05f)
+        {
+            Part(root, "Rear valance", Meshes.RoundedBox(new Vector3(body.Width * 0.98f, skirtHeight, rear), 0.05f), paint,
+                new Vector3(0, skirtY, -(body.Wheelbase / 2) - (archLength / 2) - (rear / 2)));
+        }
+
+        // Sills between the arches.
+        var sill = (2 * rearStart) - 0.02f;
+        if (sill > 0.1f)
+        {
+            foreach (var side in new[] { 1f, -1f })
+            {
+                Part(root, "Sill", Meshes.Box(new Vector3(0.08f, skirtHeight, sill)), paint, new Vector3(side * ((body.Width / 2) - 0.04f), skirtY, 0));
+            }
+        }
     }
 
     private static void Cabin(SceneObject root, VehicleBody body, Material paint, Material glass, float lowerTop)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Engine.Physics;
+using CarPark.Play;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Vehicles;
@@ -13,8 +14,6 @@ namespace CarPark.Content.Vehicles;
 /// </summary>
 public static class VehicleTemplates
 {
-    public const string RootTag = "ParentPlayer";
-    public const string ColliderTag = "Player";
     public const string CinematicHolderName = "Cinematic cameras";
 
     public static Template Create(VehicleDefinition vehicle) => new(vehicle.Name, () => Build(vehicle));
@@ -60,13 +59,13 @@ public static class VehicleTemplates
     {
         var body = vehicle.Body;
         var clearance = VehicleBodyBuilder.Clearance(body);
-        var root = new SceneObject(vehicle.Name) { Tag = RootTag };
+        var root = new SceneObject(vehicle.Name) { Tag = Tags.ParentPlayer };
 
         // Child 0: the cinematic shots of this vehicle, switched on by the jump zones.
         root.AddChild(CinematicCameras(body));
 
         root.AddChild(VehicleBodyBuilder.Build(body));
-        var wheelWidth = Math.Clamp(body.WheelRadius * 0.75f, 0.18f, 0.34f);
+        var wheelWidth = VehicleBodyBuilder.WheelWidth(body);
         var spec = SpecOf(vehicle);
         foreach (var position in Enum.GetValues<WheelPosition>())
         {
@@ -83,7 +82,7 @@ public static class VehicleTemplates
             Friction = 0.4f,
         });
 
-        var cabin = root.AddChild(new SceneObject("Cabin collider") { Tag = ColliderTag });
+        var cabin = root.AddChild(new SceneObject("Cabin collider") { Tag = Tags.Player });
         var cabinHeight = body.Style == "roadster" ? 0.35f : body.CabinHeight;
         cabin.AddComponent(new BoxCollider
         {
@@ -93,6 +92,7 @@ public static class VehicleTemplates
         });
 
         root.AddComponent(new VehicleController { Spec = spec });
+        root.AddComponent(new VehicleSounds());
         root.AddComponent(new CameraConfig
         {
             Distance = vehicle.Camera.Distance,

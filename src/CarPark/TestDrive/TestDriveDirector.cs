@@ -1,0 +1,109 @@
+using System.Globalization;
+using CarPark.Engine.Input;
+using CarPark.Engine.Rendering;
+using CarPark.Engine.Scenes;
+using CarPark.Engine.Ui;
+using CarPark.Engine.Vehicles;
+
+namespace CarPark.TestDrive;
+
+/// <summary>
+/// Runs the practice lot: puts the chosen vehicle at the start, switches vehicles, shadows,
+/// quality and post-processing from the keyboard, and keeps the read-out current.
+/// </summary>
+public sealed class TestDriveDirector : Component, IUpdatable
+{
+    public const Key NextVehicleKey = Key.N;
+    public const Key PreviousVehicleKey = Key.B;
+    public const Key ResetKey = Key.R;
+    public const Key ShadowsKey = Key.H;
+    public const Key QualityKey = Key.Q;
+    public const Key PostProcessingKey = Key.P;
+
+    public Template[] vehicles = [];
+    public SceneObject? start;
+    public Light? sun;
+    public PostProcessing? post;
+    public UiText? readout;
+    public int selectedIndex;
+
+    private SceneObject? current;
+    private string shownReadout = string.Empty;
+
+    public VehicleController? Vehicle => current is { IsDestroyed: false } ? current.GetComponent<VehicleController>() : null;
+
+    public void Update()
+    {
+        var input = Runtime.Input;
+        if (input.GetKeyDown(NextVehicleKey))
+        {
+            Select(selectedIndex + 1);
+        }
+        else if (input.GetKeyDown(PreviousVehicleKey))
+        {
+            Select(selectedIndex - 1);
+        }
+        else if (input.GetKeyDown(ResetKey))
+        {
+            Select(selectedIndex);
+        }
+
+        if (input.GetKeyDown(ShadowsKey) && sun != null)
+        {
+            sun.Shadows = (LightShadows)(((int)sun.Shadows + 1) % 3);
+        }
+
+        if (input.GetKeyDown(QualityKey))
+        {
+            Runtime.Rendering.QualityLevel = (Runtime.Rendering.QualityLevel + 1) % RenderSettings.QualityPresets.Count;
+        }
+
+        if (input.GetKeyDown(PostProcessingKey) && post != null)
+        {
+            post.Enabled = !post.Enabled;
+        }
+
+        Refresh();
+    }
+
+    /// <summary>Replaces the vehicle at the start with vehicle <paramref name="index"/> (wrapping round the list).</summary>
+    public void Select(int index)
+    {
+        if (vehicles.Length == 0 || start == null)
+        {
+            return;
+        }
+
+        selectedIndex = ((index % vehicles.Length) + vehicles.Length) % vehicles.Length;
+        current?.Destroy();
+        current = VehicleManager.Of(Runtime).Spawn(
+            vehicles[selectedIndex],
+            start.Transform.Position,
+            start.Transform.Rotation,
+            registerAsPlayer: true,
+            canControl: true,
+            engineRunning: true);
+    }
+
+    protected override void Start() => Select(selectedIndex);
+
+    private void Refresh()
+    {
+        if (readout == null)
+        {
+            return;
+        }
+
+        var vehicle = Vehicle;
+        var gear = vehicle == null ? "-" : vehicle.Gear switch { < 0 => "R", 0 => "N", var g => g.ToString(CultureInfo.InvariantCulture) };
+        var text = string.Create(
+            CultureInfo.InvariantCulture,
+            $"{vehicles[selectedIndex].Name}   {(int)MathF.Round(vehicle?.SpeedKmh ?? 0)} km/h   gear {gear}\n" +
+            $"Quality {Runtime.Rendering.Preset.Name}   Shadows {sun?.Shadows.ToString() ?? "-"}   Post {(post is { Enabled: true } ? "on" : "off")}");
+        if (text != shownReadout)
+        {
+            shownReadout = text;
+            readout.Text = text;
+        }
+    }
+}
