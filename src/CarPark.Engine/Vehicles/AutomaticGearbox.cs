@@ -14,6 +14,9 @@ public sealed class AutomaticGearbox
     /// <summary>A change down must leave the engine this far below the change-up speed, so the box does not hunt.</summary>
     private const float DownshiftHeadroom = 0.92f;
 
+    /// <summary>Seconds a gear is kept after a change before the box may change down, so a bump or a spin cannot make it hunt.</summary>
+    public const float MinimumTimeInGear = 1f;
+
     private readonly VehicleSpec spec;
 
     public AutomaticGearbox(VehicleSpec spec, int gear = First)
@@ -28,6 +31,9 @@ public sealed class AutomaticGearbox
     public float ShiftTimeLeft { get; private set; }
 
     public bool IsShifting => ShiftTimeLeft > 0;
+
+    /// <summary>Seconds since the last change.</summary>
+    public float TimeInGear { get; private set; }
 
     /// <summary>Gear changes so far, counting every selection (for a gear-change sound to notice).</summary>
     public int ShiftCount { get; private set; }
@@ -57,12 +63,14 @@ public sealed class AutomaticGearbox
 
         Gear = gear;
         ShiftCount++;
+        TimeInGear = 0f;
         ShiftTimeLeft = gear == Neutral ? 0f : spec.ShiftTime;
     }
 
     /// <summary>Counts down a change in progress, then picks the forward gear for the wheels' spin.</summary>
     public void Update(float wheelAngularVelocity, float deltaTime)
     {
+        TimeInGear += deltaTime;
         if (IsShifting)
         {
             ShiftTimeLeft = MathF.Max(0f, ShiftTimeLeft - deltaTime);
@@ -81,6 +89,7 @@ public sealed class AutomaticGearbox
             Select(Gear + 1);
         }
         else if (Gear > First
+            && TimeInGear >= MinimumTimeInGear
             && rpm < spec.DownshiftRpmFraction * spec.MaxRpm
             && RpmAt(Gear - 1, wheelAngularVelocity) < upshiftRpm * DownshiftHeadroom)
         {

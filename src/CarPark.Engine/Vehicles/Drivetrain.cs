@@ -104,7 +104,8 @@ public sealed class Drivetrain
 
         var limiter = wheelRpm >= spec.MaxRpm ? 0f : 1f;
         var speedKmh = MathF.Abs(forwardSpeed) * 3.6f;
-        var governor = Math.Clamp((spec.TopSpeedKmh - speedKmh) / TopSpeedFadeKmh, 0f, 1f);
+        var topSpeed = reversing ? spec.ReverseTopSpeedKmh : spec.TopSpeedKmh;
+        var governor = Math.Clamp((topSpeed - speedKmh) / TopSpeedFadeKmh, 0f, 1f);
         EngineTorque = spec.TorqueCurve.Evaluate(Rpm) * accelerator * limiter * governor;
         return new DriveCommand(EngineTorque * ratio, brakePedal, 0f);
     }

@@ -17,6 +17,15 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
     /// <summary>How fast the front wheels turn towards the steering input, degrees per second.</summary>
     public const float MaxSteerRate = 300f;
 
+    /// <summary>Share of a tyre's grip that traction control lets the engine use.</summary>
+    public const float TractionControlShare = 0.95f;
+
+    /// <summary>Share of the over-travel the bump stop takes back per step.</summary>
+    private const float BumpStopRecovery = 0.2f;
+
+    /// <summary>Fastest the bump stop pushes a corner back out, m/s.</summary>
+    private const float BumpStopRecoverySpeed = 1f;
+
     private VehicleSpec spec = new();
     private Wheel[] wheels = [];
     private Drivetrain drivetrain = null!;
@@ -322,14 +331,14 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
         var ground = hit.RigidBody;
         var groundVelocity = ground?.GetPointVelocity(hit.Point) ?? Vector3.Zero;
 
-        // Suspension: spring, bump stop, damper and the axle's anti-roll bar, along the body's up at the mount.
+        // Suspension: spring, damper and the axle's anti-roll bar, along the body's up at the mount.
         var compression = probe.Compression;
-        var spring = (spec.SpringStiffness * compression)
-            + (spec.BumpStopStiffness * MathF.Max(0f, compression - spec.SuspensionTravel));
         var mountVelocity = rigidBody.GetPointVelocity(probe.Mount) - (ground?.GetPointVelocity(probe.Mount) ?? Vector3.Zero);
-        var damper = -spec.DamperStiffness * Vector3.Dot(mountVelocity, up);
+        var extension = Vector3.Dot(mountVelocity, up);
+        var spring = spec.SpringStiffness * compression;
+        var damper = -spec.DamperStiffness * extension;
         var antiRoll = spec.AntiRollStiffness * (compression - (partner.Grounded ? partner.Compression : 0f));
-        var load = MathF.Max(0f, spring + damper + antiRoll);
+        var load = MathF.Max(0f, spring + damper + antiRoll + BumpStop(compression, extension, dt));
         var suspensionForce = up * load;
         rigidBody.AddForceAtPosition(suspensionForce, probe.Mount);
 
@@ -341,6 +350,12 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
         var patchVelocity = rigidBody.GetPointVelocity(hit.Point) - groundVelocity;
         var forwardSpeed = Vector3.Dot(patchVelocity, heading);
         var sideSpeed = Vector3.Dot(patchVelocity, side);
+
+        if (spec.TractionControl)
+        {
+            var tractionLimit = TractionControlShare * spec.TyreGrip * load * spec.WheelRadius;
+            drive = Math.Clamp(drive, -tractionLimit, tractionLimit);
+        }
 
         var spin = wheel.AngularVelocity;
         var gripFactor = handbrake && !wheel.IsFront ? spec.HandbrakeRearGrip : 1f;
@@ -365,6 +380,23 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
         wheel.ContactPoint = hit.Point;
         wheel.ContactNormal = normal;
         wheel.Ground = hit.SceneObject;
+    }
+
+    /// <summary>
+    /// Past its travel the suspension is a hard stop: it stops the corner's compression within the
+    /// step and eases it back out no faster than <see cref="BumpStopRecoverySpeed"/>, so a landing
+    /// is soaked up rather than bounced back.
+    /// </summary>
+    private float BumpStop(float compression, float extension, float dt)
+    {
+        var overTravel = compression - spec.SuspensionTravel;
+        if (overTravel <= 0f)
+        {
+            return 0f;
+        }
+
+        var target = MathF.Min(BumpStopRecovery * overTravel / dt, BumpStopRecoverySpeed);
+        return extension < target ? spec.Mass / 4f * (target - extension) / dt : 0f;
     }
 
     private static Vector3 OnPlane(Vector3 direction, Vector3 normal)

@@ -5,11 +5,13 @@ namespace CarPark.Engine.Vehicles;
 /// <summary>
 /// How a vehicle drives, in metres, kilograms, seconds, newtons and N·m. Positions are in the
 /// vehicle root's own frame (x left, y up, z forward). The defaults are a 1300 kg front-wheel
-/// drive hatchback whose root sits at ground level: 0-100 km/h in about 10 s, about 150 km/h
+/// drive hatchback whose root rests on the ground when parked: 0-100 km/h in about 10 s, about 150 km/h
 /// flat out, a turning circle of about 10 m.
 /// </summary>
 public sealed record VehicleSpec
 {
+    private const float StandardGravity = 9.81f;
+
     public float Mass { get; init; } = 1300f;
 
     /// <summary>Height of the centre of mass above the root's origin; lower is harder to roll.</summary>
@@ -21,8 +23,12 @@ public sealed record VehicleSpec
     /// <summary>Distance between the left and right wheels of an axle; used when <see cref="WheelPositions"/> is null.</summary>
     public float Track { get; init; } = 1.5f;
 
-    /// <summary>Height of the wheel centres, with the springs at rest length, when <see cref="WheelPositions"/> is null.</summary>
-    public float WheelCentreHeight { get; init; } = 0.31f;
+    /// <summary>
+    /// Height of the wheel centres, with the springs at rest length, when <see cref="WheelPositions"/>
+    /// is null; null puts them where a parked vehicle's root rests on the ground: a wheel radius
+    /// less the springs' sag under the vehicle's weight.
+    /// </summary>
+    public float? WheelCentreHeight { get; init; }
 
     /// <summary>
     /// Wheel centres with the springs at rest length, in <see cref="WheelPosition"/> order
@@ -38,8 +44,8 @@ public sealed record VehicleSpec
     /// <summary>Length of an unloaded spring; a wheel hangs this far below its mount.</summary>
     public float SuspensionRestLength { get; init; } = 0.3f;
 
-    /// <summary>Compression the spring allows before the bump stop takes over.</summary>
-    public float SuspensionTravel { get; init; } = 0.2f;
+    /// <summary>Compression the spring allows before the bump stop takes over: a hard stop that soaks up a landing without a rebound.</summary>
+    public float SuspensionTravel { get; init; } = 0.25f;
 
     /// <summary>Spring rate of one wheel, N/m.</summary>
     public float SpringStiffness { get; init; } = 38000f;
@@ -47,13 +53,10 @@ public sealed record VehicleSpec
     /// <summary>Damper rate of one wheel, N per m/s of compression speed.</summary>
     public float DamperStiffness { get; init; } = 3200f;
 
-    /// <summary>Spring rate of the bump stop beyond <see cref="SuspensionTravel"/>, N/m.</summary>
-    public float BumpStopStiffness { get; init; } = 400000f;
-
     /// <summary>Anti-roll bar rate of each axle, N per m of difference between its two compressions.</summary>
     public float AntiRollStiffness { get; init; } = 9000f;
 
-    public TorqueCurve TorqueCurve { get; init; } = TorqueCurve.Typical(170f, 6500f);
+    public TorqueCurve TorqueCurve { get; init; } = TorqueCurve.Typical(180f, 6500f);
 
     public float IdleRpm { get; init; } = 900f;
 
@@ -94,7 +97,7 @@ public sealed record VehicleSpec
     public float HandbrakeTorque { get; init; } = 3000f;
 
     /// <summary>Steering lock at a standstill, degrees.</summary>
-    public float MaxSteerAngleLowSpeed { get; init; } = 35f;
+    public float MaxSteerAngleLowSpeed { get; init; } = 30f;
 
     /// <summary>Steering lock at <see cref="HighSpeedSteerKmh"/> and above, degrees.</summary>
     public float MaxSteerAngleHighSpeed { get; init; } = 8f;
@@ -113,11 +116,17 @@ public sealed record VehicleSpec
     /// <summary>Traction force per unit of slip ratio, as a multiple of the load.</summary>
     public float LongitudinalStiffness { get; init; } = 15f;
 
+    /// <summary>Keeps the engine from spinning the driven wheels: their drive torque is capped at what the tyres can take.</summary>
+    public bool TractionControl { get; init; } = true;
+
     /// <summary>Share of the rear tyres' sideways grip left while the handbrake is pulled.</summary>
     public float HandbrakeRearGrip { get; init; } = 0.5f;
 
     /// <summary>Speed above which the engine gives no more drive torque.</summary>
     public float TopSpeedKmh { get; init; } = 150f;
+
+    /// <summary>Top speed in reverse.</summary>
+    public float ReverseTopSpeedKmh { get; init; } = 35f;
 
     /// <summary>Air drag, N per (m/s)² of speed.</summary>
     public float DragCoefficient { get; init; } = 0.4f;
@@ -138,8 +147,11 @@ public sealed record VehicleSpec
         // Left is +x in the root's frame.
         var x = position is WheelPosition.FrontLeft or WheelPosition.RearLeft ? Track / 2 : -Track / 2;
         var z = position is WheelPosition.FrontLeft or WheelPosition.FrontRight ? Wheelbase / 2 : -Wheelbase / 2;
-        return new Vector3(x, WheelCentreHeight, z);
+        return new Vector3(x, WheelCentreHeight ?? (WheelRadius - StaticSag), z);
     }
+
+    /// <summary>How far each spring sinks under a quarter of the vehicle's weight.</summary>
+    public float StaticSag => Mass * StandardGravity / (4f * SpringStiffness);
 
     /// <summary>Throws an <see cref="ArgumentException"/> naming the first value that cannot drive.</summary>
     public void Validate()
@@ -152,7 +164,6 @@ public sealed record VehicleSpec
         Positive(SuspensionTravel, nameof(SuspensionTravel));
         Positive(SpringStiffness, nameof(SpringStiffness));
         NotNegative(DamperStiffness, nameof(DamperStiffness));
-        NotNegative(BumpStopStiffness, nameof(BumpStopStiffness));
         NotNegative(AntiRollStiffness, nameof(AntiRollStiffness));
         Positive(IdleRpm, nameof(IdleRpm));
         if (!(MaxRpm > IdleRpm))
@@ -198,6 +209,7 @@ public sealed record VehicleSpec
         Positive(LongitudinalStiffness, nameof(LongitudinalStiffness));
         Fraction(HandbrakeRearGrip, nameof(HandbrakeRearGrip));
         Positive(TopSpeedKmh, nameof(TopSpeedKmh));
+        Positive(ReverseTopSpeedKmh, nameof(ReverseTopSpeedKmh));
         NotNegative(DragCoefficient, nameof(DragCoefficient));
         NotNegative(RollingResistance, nameof(RollingResistance));
         if (WheelPositions is { } positions)
@@ -219,7 +231,7 @@ public sealed record VehicleSpec
         {
             Positive(Wheelbase, nameof(Wheelbase));
             Positive(Track, nameof(Track));
-            Finite(WheelCentreHeight, nameof(WheelCentreHeight));
+            Finite(WheelCentreHeight ?? 0f, nameof(WheelCentreHeight));
         }
     }
 

@@ -22,7 +22,7 @@ public static class WheelDynamics
     /// <param name="sideSpeed">Contact patch speed along the wheel's right, m/s.</param>
     /// <param name="load">Force pressing the tyre on the ground, N; 0 in the air.</param>
     /// <param name="lateralGripFactor">Share of cornering stiffness left (below 1 for a locked rear under the handbrake).</param>
-    /// <param name="effectiveMass">The share of the vehicle's mass this wheel moves, kg; caps the forces so no step overshoots.</param>
+    /// <param name="effectiveMass">The share of the vehicle's mass this wheel moves, kg; caps the sideways force, and a locked wheel's, so no step overshoots.</param>
     /// <param name="deltaTime">Step length, s.</param>
     public static TyreStep Step(
         TyreModel tyre,
@@ -81,7 +81,13 @@ public static class WheelDynamics
 
         angularVelocity = omega;
         var slipSpeed = (omega * radius) - forwardSpeed;
-        var traction = ClampMagnitude(sumLongitudinal / Substeps, effectiveMass * MathF.Abs(slipSpeed) / deltaTime);
+        var traction = sumLongitudinal / Substeps;
+        if (omega == 0f)
+        {
+            // A locked wheel's grip acts on the body alone, stiffly: never let it push the body past rest in one step.
+            traction = ClampMagnitude(traction, effectiveMass * MathF.Abs(slipSpeed) / deltaTime);
+        }
+
         return new TyreStep(traction, sumLateral / Substeps, slipSpeed / reference, slipAngle);
     }
 
