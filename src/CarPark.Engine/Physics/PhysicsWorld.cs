@@ -31,6 +31,7 @@ public sealed class PhysicsWorld
     private readonly List<(bool Began, ArbiterKey Key)> arbiterChanges = [];
     private readonly List<PhysicsEvent> events = [];
     private readonly List<RigidBodyShape> shapeBuffer = [];
+    private readonly List<Component> strays = [];
     private readonly ContactTracker contacts = new();
     private readonly TriggerTracker triggers = new();
     private readonly DynamicTree.RayCastFilterPre rayPre;
@@ -46,7 +47,7 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(PhysicsSystem system, Scene scene, float stepSeconds)
     {
-        System = system;
+        Host = system;
         Scene = scene;
         StepSeconds = stepSeconds;
         world = new World
@@ -67,7 +68,9 @@ public sealed class PhysicsWorld
     public Vector3 Gravity
     {
         get => world.Gravity.ToNumerics();
-        set => world.Gravity = value.ToJitter();
+        set => world.Gravity = IsFinite(value)
+            ? value.ToJitter()
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "Gravity must be a finite vector.");
     }
 
     /// <summary>Solver substeps per physics step; more is stiffer and slower.</summary>
@@ -82,7 +85,7 @@ public sealed class PhysicsWorld
     /// <summary>Jitter2 bodies in the world: one per rigid body, one per static collider.</summary>
     public int BodyCount => links.Count;
 
-    internal PhysicsSystem System { get; }
+    internal PhysicsSystem Host { get; }
 
     internal float StepSeconds { get; private set; }
 
@@ -238,23 +241,39 @@ public sealed class PhysicsWorld
     /// <summary>Moves components whose object has gone to another scene (kept across loads) into that scene's world.</summary>
     internal void MigrateStrays()
     {
-        foreach (var body in bodies.ToArray())
+        strays.Clear();
+        foreach (var body in bodies)
         {
-            if (body.Scene is { IsLive: true } scene && scene != Scene)
+            if (IsStray(body))
             {
-                Remove(body);
-                System.World(scene).Add(body);
+                strays.Add(body);
             }
         }
 
-        foreach (var collider in colliders.ToArray())
+        foreach (var collider in colliders)
         {
-            if (collider.Scene is { IsLive: true } scene && scene != Scene)
+            if (IsStray(collider))
             {
-                Remove(collider);
-                System.World(scene).Add(collider);
+                strays.Add(collider);
             }
         }
+
+        foreach (var stray in strays)
+        {
+            var target = Host.World(stray.Scene!);
+            if (stray is RigidBody body)
+            {
+                Remove(body);
+                target.Add(body);
+            }
+            else if (stray is Collider collider)
+            {
+                Remove(collider);
+                target.Add(collider);
+            }
+        }
+
+        strays.Clear();
     }
 
     internal void Dispose()
@@ -358,6 +377,8 @@ public sealed class PhysicsWorld
         position *= bodyObject.Transform.LossyScale;
         return new ShapePlacement(position, rotation, Vector3.Abs(collider.Transform.LossyScale));
     }
+
+    private bool IsStray(Component component) => component.Scene is { IsLive: true } scene && scene != Scene;
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
