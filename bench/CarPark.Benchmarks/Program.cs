@@ -12,6 +12,8 @@ using CarPark.Testing;
 var folder = Directory.CreateTempSubdirectory("carpark-bench-");
 try
 {
+    AudioBenchmarks.Run();
+
     using (var store = SqliteKeyValueStore.Open(folder.FullName, new Log()))
     {
         var value = 0;

@@ -79,9 +79,9 @@ public sealed class MusicLoop
         var frames = framesPerStep * StepsPerBar * Bars.Count;
         var stepSeconds = (double)framesPerStep / sampleRate;
 
-        // Pad and bass are filtered dark anyway, so they are made at half the rate, which halves
-        // their cost, and drawn up to the full rate when mixed. A bar is a whole number of 16
-        // steps, so the frame count is even.
+        // Only the noise of snare and hats needs the top octave. Everything else is made at half
+        // the rate, which halves its cost, and drawn up to the full rate when mixed. A bar is a
+        // whole number of 16 steps, so the frame count is even.
         var music = new ClipBuilder(sampleRate, frames, loops: true);
         var low = new ClipBuilder(sampleRate / 2, frames / 2, loops: true);
         var barSeconds = StepsPerBar * stepSeconds;
@@ -91,8 +91,8 @@ public sealed class MusicLoop
             var barStart = bar * barSeconds;
             AddPad(low, chord, barStart, (float)barSeconds);
             AddBass(low, chord, barStart, stepSeconds);
-            AddArpeggio(music, chord, bar, barStart, stepSeconds);
-            AddDrums(music, barStart, stepSeconds, SnareOfBar(bar), (uint)bar);
+            AddArpeggio(low, chord, bar, barStart, stepSeconds);
+            AddDrums(low, music, barStart, stepSeconds, SnareOfBar(bar), (uint)bar);
         }
 
         var mix = music.Samples;
@@ -141,7 +141,8 @@ public sealed class MusicLoop
         }
     }
 
-    private void AddDrums(ClipBuilder drums, double barStart, double stepSeconds, string snare, uint bar)
+    /// <summary>The drums of a bar: their tones into <paramref name="low"/>, their noise into <paramref name="bright"/>.</summary>
+    private void AddDrums(ClipBuilder low, ClipBuilder bright, double barStart, double stepSeconds, string snare, uint bar)
     {
         for (var step = 0; step < StepsPerBar; step++)
         {
@@ -149,18 +150,18 @@ public sealed class MusicLoop
             var seed = bar * StepsPerBar + (uint)step + 1;
             if (Hit(Kick, step) is var kick and > 0f)
             {
-                drums.AddDrop(at, 150f, 48f, 0.03f, 0.11f, DrumGain * kick);
+                low.AddDrop(at, 150f, 48f, 0.03f, 0.11f, DrumGain * kick);
             }
 
             if (Hit(snare, step) is var snap and > 0f)
             {
-                drums.AddDrop(at, 230f, 175f, 0.02f, 0.05f, DrumGain * 0.45f * snap);
-                drums.AddNoise(at, 0f, new Adsr(0.001f, 0f, 1f, 0.16f), DrumGain * 0.5f * snap, 1000 + seed, lowPassHz: 7000f, highPassHz: 1200f);
+                low.AddDrop(at, 230f, 175f, 0.02f, 0.05f, DrumGain * 0.45f * snap);
+                bright.AddNoise(at, 0f, new Adsr(0.001f, 0f, 1f, 0.16f), DrumGain * 0.5f * snap, 1000 + seed, lowPassHz: 7000f, highPassHz: 1200f);
             }
 
             if (Hit(Hat, step) is var hat and > 0f)
             {
-                drums.AddNoise(at, 0f, new Adsr(0.0007f, 0f, 1f, HatDecay), DrumGain * 0.28f * hat, 2000 + seed, highPassHz: 6500f);
+                bright.AddNoise(at, 0f, new Adsr(0.0007f, 0f, 1f, HatDecay), DrumGain * 0.28f * hat, 2000 + seed, highPassHz: 6500f);
             }
         }
     }

@@ -58,7 +58,7 @@ public static class Oscillator
     /// <summary>
     /// Adds one oscillator's run of samples into <paramref name="into"/>, starting at
     /// <paramref name="phase"/> (0..1) and moving <paramref name="step"/> cycles a sample;
-    /// returns the phase after the run. Each sample's phase is worked out from the start of
+    /// returns the phase after the run. Square and saw are band-limited here. Each sample's phase is worked out from the start of
     /// the run rather than from the sample before, so the samples do not wait on each other.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -76,14 +76,17 @@ public static class Oscillator
             case Waveform.Square:
                 for (var j = 0; j < into.Length; j++)
                 {
-                    into[j] += Wrap(phase + j * step) < 0.5f ? 1f : -1f;
+                    var p = Wrap(phase + j * step);
+                    var half = p < 0.5f ? p + 0.5f : p - 0.5f;
+                    into[j] += (p < 0.5f ? 1f : -1f) + Blep(p, step) - Blep(half, step);
                 }
 
                 break;
             case Waveform.Saw:
                 for (var j = 0; j < into.Length; j++)
                 {
-                    into[j] += 2f * Wrap(phase + j * step) - 1f;
+                    var p = Wrap(phase + j * step);
+                    into[j] += 2f * p - 1f - Blep(p, step);
                 }
 
                 break;
@@ -105,6 +108,27 @@ public static class Oscillator
 
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static float NoteFrequency(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);
+
+    /// <summary>
+    /// The correction that rounds off a jump of the waveform within one sample of it
+    /// (polyBLEP), so the square and saw runs do not alias into a hiss of false tones.
+    /// </summary>
+    private static float Blep(float phase, float step)
+    {
+        if (phase < step)
+        {
+            var t = phase / step;
+            return t + t - t * t - 1f;
+        }
+
+        if (phase > 1f - step)
+        {
+            var t = (phase - 1f) / step;
+            return t * t + t + t + 1f;
+        }
+
+        return 0f;
+    }
 
     /// <summary>The fractional part of a phase that is 0 or more.</summary>
     private static float Wrap(float phase) => phase - (int)phase;
