@@ -31,8 +31,6 @@ public sealed class ClipBuilder
 
     public bool Loops { get; }
 
-    public double Seconds => (double)Samples.Length / SampleRate;
-
     /// <summary>A note: <paramref name="waveform"/> at <paramref name="frequency"/>, shaped by <paramref name="envelope"/>, held <paramref name="hold"/> seconds.</summary>
     /// <remarks>A <paramref name="lowPassHz"/> above 0 softens the note through a low-pass filter.</remarks>
     public void AddTone(double start, float hold, float frequency, Waveform waveform, Adsr envelope, float gain, float lowPassHz = 0f)
@@ -153,6 +151,7 @@ public sealed class ClipBuilder
         }
     }
 
+    /// <summary>Adds one sample's worth at <paramref name="frame"/>, wrapped round a loop; past the end of a one-off clip it is dropped.</summary>
     public void Add(int frame, float value)
     {
         if (Loops)
@@ -169,6 +168,9 @@ public sealed class ClipBuilder
             Samples[frame] += value;
         }
     }
+
+    /// <summary>The clip of what was placed; it keeps this builder's buffer, so stop adding.</summary>
+    public AudioClip Build(string name) => new(name, Samples, SampleRate);
 
     /// <summary>
     /// Oscillators summed block by block: each voice runs through a block with its phase kept
@@ -243,6 +245,4 @@ public sealed class ClipBuilder
 
         return Loops ? 0 : -1;
     }
-
-    public AudioClip Build(string name) => new(name, Samples, SampleRate);
 }

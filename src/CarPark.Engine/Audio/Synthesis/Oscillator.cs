@@ -23,37 +23,12 @@ public static class Oscillator
         return t < 0f ? sine : -sine;
     }
 
-    /// <summary>+1 for the first <paramref name="pulseWidth"/> of each cycle, -1 for the rest.</summary>
-    public static float Square(double phase, float pulseWidth = 0.5f) => Fraction(phase) < pulseWidth ? 1f : -1f;
-
-    /// <summary>Rises from -1 to 1 over each cycle.</summary>
-    public static float Saw(double phase) => (float)(2 * Fraction(phase)) - 1f;
-
     /// <summary>Starts at 0 rising, like a sine.</summary>
     public static float Triangle(double phase)
     {
         var f = (float)Fraction(phase + 0.25);
         return f < 0.5f ? 4f * f - 1f : 3f - 4f * f;
     }
-
-    public static float Sample(Waveform waveform, double phase) => waveform switch
-    {
-        Waveform.Sine => Sine(phase),
-        Waveform.Square => Square(phase),
-        Waveform.Saw => Saw(phase),
-        Waveform.Triangle => Triangle(phase),
-        _ => throw new ArgumentOutOfRangeException(nameof(waveform), waveform, null),
-    };
-
-    /// <summary>The waveform at a phase already within 0..1 (a running oscillator keeps it there), which saves the wrap.</summary>
-    public static float SampleInCycle(Waveform waveform, float phase) => waveform switch
-    {
-        Waveform.Sine => SineInCycle(phase),
-        Waveform.Square => phase < 0.5f ? 1f : -1f,
-        Waveform.Saw => 2f * phase - 1f,
-        Waveform.Triangle => TriangleInCycle(phase),
-        _ => throw new ArgumentOutOfRangeException(nameof(waveform), waveform, null),
-    };
 
     /// <summary>
     /// Adds one oscillator's run of samples into <paramref name="into"/>, starting at
@@ -132,13 +107,6 @@ public static class Oscillator
 
     /// <summary>The fractional part of a phase that is 0 or more.</summary>
     private static float Wrap(float phase) => phase - (int)phase;
-
-    private static float TriangleInCycle(float phase)
-    {
-        var f = phase + 0.25f;
-        f = f >= 1f ? f - 1f : f;
-        return f < 0.5f ? 4f * f - 1f : 3f - 4f * f;
-    }
 
     private static double Fraction(double phase) => phase - Math.Floor(phase);
 }

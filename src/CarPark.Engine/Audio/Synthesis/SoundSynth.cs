@@ -113,15 +113,6 @@ public static class SoundSynth
         }
     }
 
-    /// <summary>Rounds off loud peaks smoothly instead of letting them clip.</summary>
-    public static void SoftClip(float[] samples)
-    {
-        for (var i = 0; i < samples.Length; i++)
-        {
-            samples[i] = MathF.Tanh(samples[i]);
-        }
-    }
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Filter(float[] samples, float cutoffHz, int sampleRate, bool circular, bool highPass)
     {
