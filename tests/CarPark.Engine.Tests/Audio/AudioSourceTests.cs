@@ -97,6 +97,15 @@ public sealed class AudioSourceTests
         scene.RunFor(0.3);
         Assert.Empty(source.OneShots);
         Assert.True(source.IsPlayingClip);
+
+        // Past the limit, a new one-shot takes the place of the oldest.
+        for (var i = 0; i < AudioSource.MaxOneShots + 2; i++)
+        {
+            source.PlayOneShot(shot, i / 10f);
+        }
+
+        Assert.Equal(AudioSource.MaxOneShots, source.OneShots.Count);
+        Assert.Equal(0.2f, source.OneShots[0].VolumeScale);
     }
 
     [Fact]
