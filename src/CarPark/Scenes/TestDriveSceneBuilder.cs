@@ -171,7 +171,7 @@ public static class TestDriveSceneBuilder
         var rig = scene.Add(new SceneObject("Main camera"));
         rig.Transform.Position = StartPosition + new Vector3(0, 3, -7);
         rig.AddComponent(new Camera { FieldOfView = 60 });
-        rig.AddComponent(new VehicleCamera());
+        rig.AddComponent(new VehicleCamera { AutoCycleViews = false });
         rig.AddComponent(new CameraShake());
         return rig.AddComponent(new PostProcessing { VignetteIntensity = 0.35f, Saturation = 1.08f, Contrast = 1.05f });
     }

@@ -51,16 +51,19 @@ public sealed class TestDriveDirector : Component, IUpdatable
         if (input.GetKeyDown(ShadowsKey) && sun != null)
         {
             sun.Shadows = (LightShadows)(((int)sun.Shadows + 1) % 3);
+            LogLook();
         }
 
         if (input.GetKeyDown(QualityKey))
         {
             Runtime.Rendering.QualityLevel = (Runtime.Rendering.QualityLevel + 1) % RenderSettings.QualityPresets.Count;
+            LogLook();
         }
 
         if (input.GetKeyDown(PostProcessingKey) && post != null)
         {
             post.Enabled = !post.Enabled;
+            LogLook();
         }
 
         Refresh();
@@ -85,7 +88,18 @@ public sealed class TestDriveDirector : Component, IUpdatable
             engineRunning: true);
     }
 
-    protected override void Start() => Select(selectedIndex);
+    /// <summary>The log line written whenever the look changes, so a watcher knows the next frame shows it.</summary>
+    public static string LookLine(string quality, LightShadows shadows, bool post) =>
+        $"Test drive look: quality {quality}, shadows {shadows}, post {(post ? "on" : "off")}";
+
+    protected override void Start()
+    {
+        Select(selectedIndex);
+        LogLook();
+    }
+
+    private void LogLook() =>
+        Runtime.Log.Info(LookLine(Runtime.Rendering.Preset.Name, sun?.Shadows ?? LightShadows.None, post is { Enabled: true }));
 
     private void Refresh()
     {

@@ -44,6 +44,8 @@ public sealed class GameUnderTest : IDisposable
         process.BeginErrorReadLine();
     }
 
+    private bool disposed;
+
     public int ProcessId => process.Id;
 
     public bool HasExited => process.HasExited;
@@ -68,6 +70,12 @@ public sealed class GameUnderTest : IDisposable
 
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);

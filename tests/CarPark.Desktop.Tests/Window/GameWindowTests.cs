@@ -87,39 +87,9 @@ public sealed class GameWindowTests(XvfbDisplay display) : IClassFixture<XvfbDis
         Assert.True(screenshot.ClearColourShare < 0.99, $"Hardly anything was drawn: {screenshot}");
     }
 
-    private static string ReadLog(string dataDir)
-    {
-        var path = Path.Combine(dataDir, GameFiles.LogFileName);
-        if (!File.Exists(path))
-        {
-            return "";
-        }
-
-        // The game keeps the log open for writing while it runs.
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    private static string ReadLog(string dataDir) => GameLog.Read(dataDir);
 
     private static string[] F12Screenshots(string dataDir) => Directory.GetFiles(dataDir, "screenshot-*.png");
 
-    // Waiting on a real child process: polls until the condition holds, the game ends or time is up.
-    private static void WaitUntil(Func<bool> condition, GameUnderTest game)
-    {
-        var deadline = DateTime.UtcNow + StartupTimeout;
-        while (!condition())
-        {
-            if (game.HasExited)
-            {
-                Assert.Fail($"The game ended early: {game.WaitForExit()}");
-            }
-
-            if (DateTime.UtcNow > deadline)
-            {
-                Assert.Fail($"Still waiting after {StartupTimeout.TotalSeconds} s.");
-            }
-
-            Thread.Sleep(100);
-        }
-    }
+    private static void WaitUntil(Func<bool> condition, GameUnderTest game) => GameWait.Until(condition, game, StartupTimeout);
 }

@@ -10,6 +10,7 @@ public sealed class Screenshot
     {
         Width = image.Width;
         Height = image.Height;
+        Rgb = image.Data;
         var colours = new HashSet<int>();
         var clear = WindowHost.ClearColor;
         var clearPixels = 0;
@@ -29,12 +30,19 @@ public sealed class Screenshot
 
     public int Width { get; }
 
+    /// <summary>The pixels, three bytes each, rows from the top.</summary>
+    public byte[] Rgb { get; }
+
     public int Height { get; }
 
     public int DistinctColours { get; }
 
     /// <summary>The share of pixels (0 to 1) left in the window's clear colour.</summary>
     public double ClearColourShare { get; }
+
+    /// <summary>Brightness of pixel <paramref name="index"/> (row-major), 0 to 255.</summary>
+    public double Luminance(int index) =>
+        (0.2126 * Rgb[index * 3]) + (0.7152 * Rgb[(index * 3) + 1]) + (0.0722 * Rgb[(index * 3) + 2]);
 
     public static Screenshot Load(string path) =>
         new(ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue));
