@@ -17,6 +17,9 @@ internal static class MobileControlsLayout
     public const int SortOrder = 20;
 
     private const float Margin = 64f;
+
+    /// <summary>Kept clear at the bottom edge, where phones put their gesture bar and scenes a strip of hints.</summary>
+    private const float BottomMargin = 96f;
     private const float Gap = 36f;
 
     private static readonly UiColor Fill = new(0.05f, 0.07f, 0.1f, 0.38f);
@@ -35,23 +38,23 @@ internal static class MobileControlsLayout
         // Pedals: the gas tall at the far right, the brake wide beside it, the handbrake above the brake.
         var gasSize = new Vector2(180, 300);
         var brakeSize = new Vector2(236, 200);
-        var gas = HoldButton(root, "Gas", "GAS", UiPlace.At(UiAnchor.BottomRight, gasSize, new Vector2(-Margin, -Margin)), 40, GasTint, 40);
+        var gas = HoldButton(root, "Gas", "GAS", UiPlace.At(UiAnchor.BottomRight, gasSize, new Vector2(-Margin, -BottomMargin)), 40, GasTint, 40);
         var brakeX = -Margin - gasSize.X - Gap;
-        var brake = HoldButton(root, "Brake", "BRAKE", UiPlace.At(UiAnchor.BottomRight, brakeSize, new Vector2(brakeX, -Margin)), 40, BrakeTint, 40);
+        var brake = HoldButton(root, "Brake", "BRAKE", UiPlace.At(UiAnchor.BottomRight, brakeSize, new Vector2(brakeX, -BottomMargin)), 40, BrakeTint, 40);
         var handbrakeSize = 128f;
         var handbrake = HoldButton(
             root,
             "Handbrake",
             "P",
-            UiPlace.At(UiAnchor.BottomRight, new Vector2(handbrakeSize), new Vector2(brakeX - ((brakeSize.X - handbrakeSize) / 2), -Margin - brakeSize.Y - Gap)),
+            UiPlace.At(UiAnchor.BottomRight, new Vector2(handbrakeSize), new Vector2(brakeX - ((brakeSize.X - handbrakeSize) / 2), -BottomMargin - brakeSize.Y - Gap)),
             handbrakeSize / 2,
             Accent,
             56);
 
         var buttons = UiFactory.Container(root, "Steering Buttons", UiPlace.Fill());
         var arrow = 196f;
-        var left = HoldButton(buttons, "Steer Left", "←", UiPlace.At(UiAnchor.BottomLeft, new Vector2(arrow), new Vector2(Margin, -Margin)), arrow / 2, null, 84);
-        var right = HoldButton(buttons, "Steer Right", "→", UiPlace.At(UiAnchor.BottomLeft, new Vector2(arrow), new Vector2(Margin + arrow + Gap, -Margin)), arrow / 2, null, 84);
+        var left = HoldButton(buttons, "Steer Left", "←", UiPlace.At(UiAnchor.BottomLeft, new Vector2(arrow), new Vector2(Margin, -BottomMargin)), arrow / 2, null, 84);
+        var right = HoldButton(buttons, "Steer Right", "→", UiPlace.At(UiAnchor.BottomLeft, new Vector2(arrow), new Vector2(Margin + arrow + Gap, -BottomMargin)), arrow / 2, null, 84);
 
         var wheelPanel = UiFactory.Container(root, "Steering Wheel Panel", UiPlace.Fill());
         var wheel = SteeringWheel(wheelPanel);
@@ -60,7 +63,7 @@ internal static class MobileControlsLayout
         var stick = Joystick(stickPanel);
 
         var tiltPanel = UiFactory.Container(root, "Tilt Panel", UiPlace.Fill());
-        var hintBack = Shape(tiltPanel, "Tilt Hint", UiPlace.At(UiAnchor.BottomLeft, new Vector2(500, 100), new Vector2(Margin, -Margin)), 50, Fill);
+        var hintBack = Shape(tiltPanel, "Tilt Hint", UiPlace.At(UiAnchor.BottomLeft, new Vector2(500, 100), new Vector2(Margin, -BottomMargin)), 50, Fill);
         hintBack.RaycastTarget = false;
         var hint = UiFactory.Text(hintBack.SceneObject, "Label", MobileVehicleControls.TiltHintWithKeys, 44, Glyph, UiPlace.Fill(12));
         hint.Bold = true;
@@ -91,8 +94,8 @@ internal static class MobileControlsLayout
 
     private static TouchSteeringWheel SteeringWheel(SceneObject parent)
     {
-        var size = 420f;
-        var rim = Shape(parent, "Steering Wheel", UiPlace.At(UiAnchor.BottomLeft, new Vector2(size), new Vector2(Margin, -Margin + 10)), size / 2, Fill);
+        var size = 400f;
+        var rim = Shape(parent, "Steering Wheel", UiPlace.At(UiAnchor.BottomLeft, new Vector2(size), new Vector2(Margin, -BottomMargin + 8)), size / 2, Fill);
         rim.SceneObject.GetComponent<UiOutline>()!.Width = 16f;
         var wheel = rim.SceneObject.AddComponent<TouchSteeringWheel>();
 
@@ -120,7 +123,7 @@ internal static class MobileControlsLayout
     private static TouchJoystick Joystick(SceneObject parent)
     {
         var size = 330f;
-        var basePlate = Shape(parent, "Joystick", UiPlace.At(UiAnchor.BottomLeft, new Vector2(size), new Vector2(Margin + 24, -Margin - 10)), size / 2, Fill);
+        var basePlate = Shape(parent, "Joystick", UiPlace.At(UiAnchor.BottomLeft, new Vector2(size), new Vector2(Margin + 24, -BottomMargin)), size / 2, Fill);
         var stick = basePlate.SceneObject.AddComponent<TouchJoystick>();
         foreach (var (name, glyph, x) in (ReadOnlySpan<(string, string, float)>)[("Left Hint", "←", -size * 0.34f), ("Right Hint", "→", size * 0.34f)])
         {
