@@ -11,7 +11,7 @@ internal static class MusicLoops
         [
             new Chord(48, 60, 64, 67, 71),
             new Chord(45, 57, 60, 64, 67),
-            new Chord(41, 57, 60, 64, 65),
+            new Chord(41, 53, 57, 60, 64),
             new Chord(43, 55, 59, 62, 67),
         ],
         PadWaveform = Waveform.Triangle,
