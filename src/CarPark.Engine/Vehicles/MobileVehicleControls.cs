@@ -1,5 +1,6 @@
-using CarPark.Engine.Ui;
+using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
+using CarPark.Engine.Ui;
 
 namespace CarPark.Engine.Vehicles;
 
@@ -9,9 +10,11 @@ namespace CarPark.Engine.Vehicles;
 /// <see cref="MobileControlMode"/>: two arrow buttons, a steering wheel, a stick, or for tilt a
 /// hint (steering then comes from the accelerometer, or the left and right keys without one).
 /// Shown only while the package is in its mobile controller type and the player's vehicle in
-/// this scene can be controlled.
+/// this scene can be controlled. The keyboard and gamepad keep working beside them, since on a
+/// desktop the mouse is a single finger: the harder press of each pedal counts, and the touch
+/// steering unless it is centred.
 /// </summary>
-public sealed class MobileVehicleControls : Component, IUpdatable
+public sealed class MobileVehicleControls : Component, IUpdatable, IVehicleInputSource
 {
     /// <summary>Device roll, degrees, that gives full lock in tilt mode.</summary>
     public const float TiltFullLockDegrees = 25f;
@@ -22,6 +25,7 @@ public sealed class MobileVehicleControls : Component, IUpdatable
     private const float StandardGravity = 9.81f;
 
     private readonly MobileControlWidgets widgets;
+    private readonly DesktopVehicleInput keys = new();
     private readonly AxisSmoother arrowSteering = new(riseRate: 3.5f, returnRate: 6f);
     private readonly AxisSmoother tiltSteering = new(riseRate: 8f, returnRate: 8f);
     private bool synced;
@@ -47,8 +51,35 @@ public sealed class MobileVehicleControls : Component, IUpdatable
 
     public bool IsShown { get; private set; }
 
-    /// <summary>The touch controls' part of the player's input for a step (keys are added by the package).</summary>
-    public VehicleInput Read(float deltaTime, IAccelerometer? accelerometer)
+    /// <summary>The player's controls for a step: the touch controls together with keyboard and gamepad.</summary>
+    public VehicleInput Read(InputState input, float deltaTime)
+    {
+        var touch = ReadTouch(deltaTime, VehicleManager.Of(Runtime).Accelerometer);
+        var other = keys.Read(input, deltaTime);
+        return new VehicleInput(
+            MathF.Max(touch.Throttle, other.Throttle),
+            MathF.Max(touch.Brake, other.Brake),
+            MathF.Abs(touch.Steer) > 1e-3f ? touch.Steer : other.Steer,
+            touch.Handbrake || other.Handbrake).Clamped();
+    }
+
+    public void Reset()
+    {
+        keys.Reset();
+        arrowSteering.Reset();
+        tiltSteering.Reset();
+    }
+
+    /// <summary>Steering from a gravity reading: the screen's x share of it, full lock at <see cref="TiltFullLockDegrees"/>.</summary>
+    public static float TiltSteer(System.Numerics.Vector3 gravity) =>
+        Math.Clamp(gravity.X / (StandardGravity * MathF.Sin(TiltFullLockDegrees * (MathF.PI / 180f))), -1f, 1f);
+
+
+    void IUpdatable.Update() => Sync();
+
+    protected internal override void Start() => Sync();
+
+    private VehicleInput ReadTouch(float deltaTime, IAccelerometer? accelerometer)
     {
         var steer = Mode switch
         {
@@ -59,20 +90,6 @@ public sealed class MobileVehicleControls : Component, IUpdatable
         };
         return new VehicleInput(Gas.Held ? 1f : 0f, Brake.Held ? 1f : 0f, steer, Handbrake.Held).Clamped();
     }
-
-    /// <summary>Steering from a gravity reading: the screen's x share of it, full lock at <see cref="TiltFullLockDegrees"/>.</summary>
-    public static float TiltSteer(System.Numerics.Vector3 gravity) =>
-        Math.Clamp(gravity.X / (StandardGravity * MathF.Sin(TiltFullLockDegrees * (MathF.PI / 180f))), -1f, 1f);
-
-    internal void ResetSmoothing()
-    {
-        arrowSteering.Reset();
-        tiltSteering.Reset();
-    }
-
-    void IUpdatable.Update() => Sync();
-
-    protected internal override void Start() => Sync();
 
     private static float TiltTarget(IAccelerometer? accelerometer) =>
         accelerometer?.Gravity is { } gravity ? TiltSteer(gravity) : 0f;
@@ -122,6 +139,7 @@ public sealed class MobileVehicleControls : Component, IUpdatable
         SteerRight.Release();
         SteeringWheel.Release();
         Joystick.Release();
-        ResetSmoothing();
+        arrowSteering.Reset();
+        tiltSteering.Reset();
     }
 }

@@ -22,24 +22,6 @@ public readonly record struct TyreModel(float Grip, float SlidingGrip, float Lon
         return Grip * MathF.Max(load, 0f) * (1f + ((SlidingGrip - 1f) * sliding));
     }
 
-    /// <summary>
-    /// Traction (x, along the wheel's heading) and cornering force (y, along the wheel's right)
-    /// for a slip ratio, a slip angle in radians (positive when the patch slides to the right)
-    /// and a load in newtons. The cornering force opposes the slide.
-    /// </summary>
-    public Vector2 Force(float slipRatio, float slipAngle, float load, float lateralGripFactor = 1f)
-    {
-        if (!(load > 0))
-        {
-            return Vector2.Zero;
-        }
-
-        var demand = new Vector2(
-            LongitudinalStiffness * load * slipRatio,
-            -LateralStiffness * load * slipAngle * lateralGripFactor);
-        return Saturate(demand, load);
-    }
-
     /// <summary>Scales a force demand back onto the friction circle when it lies outside.</summary>
     public Vector2 Saturate(Vector2 demand, float load)
     {

@@ -7,8 +7,9 @@ namespace CarPark.Engine.Vehicles;
 
 /// <summary>
 /// The vehicle package of one running game: spawns vehicles, knows which one is the player's,
-/// and feeds the player's vehicle its controls from the keyboard and gamepad or from the
-/// on-screen controls of the chosen mobile mode. Only the player vehicle, and only while it
+/// and feeds the player's vehicle its controls from the keyboard and gamepad
+/// (<see cref="DesktopVehicleInput"/>) or from the on-screen controls of the chosen mobile mode
+/// (<see cref="MobileVehicleControls"/>). Only the player vehicle, and only while it
 /// can be controlled, reads input.
 /// </summary>
 public sealed class VehicleManager
@@ -20,6 +21,7 @@ public sealed class VehicleManager
     private VehicleController? player;
     private MobileVehicleControls? mobileControls;
     private VehicleController? lastReader;
+    private IVehicleInputSource? lastSource;
     private double lastReadTime = double.NegativeInfinity;
 
     private VehicleManager(GameRuntime runtime) => this.runtime = runtime;
@@ -97,24 +99,19 @@ public sealed class VehicleManager
     /// <summary>The player's controls for one physics step of <paramref name="deltaTime"/> seconds.</summary>
     internal VehicleInput ReadPlayerInput(float deltaTime)
     {
-        // A vehicle taken over, or control given back after a pause, starts from released controls.
+        IVehicleInputSource source = ControllerType == ControllerType.Mobile && MobileControls is { IsShown: true } touch ? touch : desktop;
+
+        // A vehicle taken over, a change of controls or control given back after a pause starts from released controls.
         var now = runtime.Clock.FixedTime;
-        if (player != lastReader || now - lastReadTime > deltaTime * 1.5)
+        if (player != lastReader || source != lastSource || now - lastReadTime > deltaTime * 1.5)
         {
-            desktop.Reset();
-            MobileControls?.ResetSmoothing();
+            source.Reset();
         }
 
         lastReader = player;
+        lastSource = source;
         lastReadTime = now;
-
-        var keys = desktop.Read(runtime.Input, deltaTime);
-        if (ControllerType != ControllerType.Mobile || MobileControls is not { IsShown: true } touch)
-        {
-            return keys;
-        }
-
-        return Combine(touch.Read(deltaTime, Accelerometer), keys);
+        return source.Read(runtime.Input, deltaTime);
     }
 
     /// <summary>Puts the on-screen controls into <paramref name="scene"/> unless they are already there.</summary>
@@ -128,15 +125,4 @@ public sealed class VehicleManager
         mobileControls = MobileControlsLayout.Build();
         scene.Add(mobileControls.SceneObject);
     }
-
-    /// <summary>
-    /// On-screen and keyboard controls together, so a desktop player with one mouse pointer can
-    /// still steer with keys while holding a pedal: the harder press of each pedal, the touch
-    /// steering unless it is centred.
-    /// </summary>
-    private static VehicleInput Combine(VehicleInput touch, VehicleInput keys) => new VehicleInput(
-        MathF.Max(touch.Throttle, keys.Throttle),
-        MathF.Max(touch.Brake, keys.Brake),
-        MathF.Abs(touch.Steer) > 1e-3f ? touch.Steer : keys.Steer,
-        touch.Handbrake || keys.Handbrake).Clamped();
 }
