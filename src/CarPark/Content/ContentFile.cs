@@ -43,6 +43,11 @@ public static class ContentFile
         return parse(ReadBuiltIn(relativePath), relativePath);
     }
 
+    /// <summary>Whether the content file exists next to the game or built in.</summary>
+    public static bool Exists(string relativePath, string? baseDirectory = null) =>
+        File.Exists(Path.Combine(baseDirectory ?? AppContext.BaseDirectory, relativePath))
+        || Assembly.GetExecutingAssembly().GetManifestResourceInfo(ResourceName(relativePath)) != null;
+
     /// <summary>Deserialises JSON, turning format errors into a <see cref="ContentError"/> that names the field.</summary>
     public static T Deserialize<T>(string json, string file)
     {
@@ -58,12 +63,14 @@ public static class ContentFile
 
     private static string ReadBuiltIn(string relativePath)
     {
-        var name = "CarPark." + relativePath.Replace('/', '.').Replace('\\', '.');
+        var name = ResourceName(relativePath);
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(name)
             ?? throw new InvalidOperationException($"The game is missing its built-in content {name}.");
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    private static string ResourceName(string relativePath) => "CarPark." + relativePath.Replace('/', '.').Replace('\\', '.');
 
     private static string FirstSentence(string message)
     {

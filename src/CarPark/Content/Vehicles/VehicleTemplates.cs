@@ -33,7 +33,6 @@ public static class VehicleTemplates
             Wheelbase = b.Wheelbase,
             Track = b.Track,
             WheelRadius = b.WheelRadius,
-            WheelCentreHeight = b.WheelRadius + 0.06f,
             SpringStiffness = h.MassKg * 30f,
             DamperStiffness = h.MassKg * 2.6f,
             AntiRollStiffness = h.MassKg * 7f,

@@ -1,0 +1,63 @@
+using System.Numerics;
+using CarPark.Content.Vehicles;
+using CarPark.Engine.Physics;
+using CarPark.Engine.Rendering;
+using CarPark.Engine.Scenes;
+using CarPark.Engine.Ui;
+using CarPark.Play;
+
+namespace CarPark.Content.Levels;
+
+/// <summary>Builds a level's course as a template, and its parking bay, from the level's file.</summary>
+public static class LevelCourseBuilder
+{
+    public const float BayWidth = 3f;
+    public const float BayLength = 5.6f;
+
+    private static readonly Material Asphalt = new(UiColor.FromHex("#D5D8DC"), TextureKind.Asphalt);
+    private static readonly Material Grass = new(UiColor.FromHex("#E2F0D0"), TextureKind.Grass);
+    private static readonly Material ArrowPaint = new(UiColor.White, TextureKind.Arrow) { Glossiness = 0.1f };
+
+    public static Template Course(LevelDefinition level, IReadOnlyList<VehicleDefinition> vehicles) =>
+        new(level.Title, () => BuildCourse(level, vehicles));
+
+    /// <summary>
+    /// The level's parking bay, placed where the level says: painted lines, a glowing marking and
+    /// a trigger tagged "Parking" whose forward axis is the heading to park in.
+    /// </summary>
+    public static SceneObject Bay(LevelDefinition level, int number)
+    {
+        var bay = new SceneObject($"Parking bay {number}") { Tag = Tags.Parking };
+        bay.Transform.LocalPosition = LevelCatalogue.Point(level.Bay.Position);
+        bay.Transform.LocalEulerAngles = new Vector3(0, level.Bay.Heading, 0);
+        bay.AddComponent(new BoxCollider { Size = new Vector3(BayWidth - 0.2f, 0.3f, BayLength - 0.2f), Center = new Vector3(0, 0.15f, 0), IsTrigger = true });
+        bay.AddChild(Props.Patch("Bay lines", new Vector2(BayWidth, BayLength), new Material(UiColor.White, TextureKind.BayLines), 0.015f));
+        var glow = Props.Patch("Bay marking", new Vector2(BayWidth - 0.5f, BayLength - 0.5f), new Material(UiColor.FromHex("#2ECC71").WithAlpha(0.5f)) { Unlit = true }, 0.02f);
+        bay.AddChild(glow);
+        return bay;
+    }
+
+    private static SceneObject BuildCourse(LevelDefinition level, IReadOnlyList<VehicleDefinition> vehicles)
+    {
+        var course = new SceneObject($"Course: {level.Title}");
+        foreach (var piece in level.Pieces)
+        {
+            var node = piece.Kind switch
+            {
+                "road" => Props.Patch("Road", new Vector2(piece.Size[0], piece.Size[1]), Asphalt, 0.005f),
+                "grass" => Props.Patch("Grass", new Vector2(piece.Size[0], piece.Size[1]), Grass, 0.004f),
+                "arrow" => Props.Patch("Arrow", new Vector2(2.4f, 4.8f), ArrowPaint, 0.012f),
+                "kerb" => Props.Kerb(piece.Size[0]),
+                "wall" => Props.Wall(piece.Size[0], piece.Size[1]),
+                "cone" => Props.Cone(Vector3.Zero),
+                "lamp" => Props.Lamp(Vector3.Zero),
+                _ => Props.ParkedCar(vehicles.First(v => v.Name == piece.Vehicle)),
+            };
+            node.Transform.LocalPosition += LevelCatalogue.Point(piece.Position);
+            node.Transform.LocalEulerAngles = new Vector3(0, piece.Heading, 0);
+            course.AddChild(node);
+        }
+
+        return course;
+    }
+}

@@ -1,0 +1,11 @@
+namespace CarPark.Content.Levels;
+
+/// <summary>A level: its title, its parking bay and the pieces of its course, all placed relative to the start.</summary>
+public sealed record LevelDefinition
+{
+    public required string Title { get; init; }
+
+    public required LevelBay Bay { get; init; }
+
+    public required LevelPiece[] Pieces { get; init; }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using CarPark.Engine.Scenes;
+using CarPark.Engine.Ui;
+using CarPark.Engine.Vehicles;
+using CarPark.Play;
+
+namespace CarPark.Menus;
+
+/// <summary>
+/// The showroom at the opening of the play scene: every vehicle is spawned at one spot and all
+/// but the one on show hidden; the player steps through them, buys with coins and confirms one,
+/// which becomes the player's vehicle.
+/// </summary>
+public sealed class CarSelectionExample : Component, IUpdatable
+{
+    public static CarSelectionExample? instance;
+
+    public Template[] spawnableVehicles = [];
+    public List<SceneObject> _spawnedVehicles = [];
+    public SceneObject? spawnedVehicle;
+    public SceneObject? spawnPosition;
+    public int selectedIndex;
+    public VehicleCamera? selectionCamera;
+    public bool isLocked;
+    public UiText? totalEarning;
+    public UiText? priceText;
+    public UiText? PriceTextPanel;
+    public int[] vehiclesPrice = [];
+    public SceneObject? playButton;
+    public SceneObject? buyButton;
+    public SceneObject? lockButton;
+    public SceneObject? insuficientCash;
+
+    /// <summary>The vehicle on show.</summary>
+    public SceneObject? Shown => selectedIndex >= 0 && selectedIndex < _spawnedVehicles.Count ? _spawnedVehicles[selectedIndex] : null;
+
+    public void Update()
+    {
+        CheckVehicleStatus();
+        ShowBalance();
+    }
+
+    public void CheckVehicleStatus()
+    {
+        if (selectedIndex < 0 || selectedIndex >= VehicleCount)
+        {
+            return;
+        }
+
+        isLocked = Runtime.Store.GetInt(StoreKeys.VehicleOwned(selectedIndex + 1), 0) == 0;
+        playButton?.SetActive(!isLocked);
+        buyButton?.SetActive(isLocked);
+        lockButton?.SetActive(isLocked);
+    }
+
+    public void NextVehicle()
+    {
+        selectedIndex++;
+        Runtime.Log.Info($"Decals :{selectedIndex}");
+        if (selectedIndex > _spawnedVehicles.Count - 1)
+        {
+            selectedIndex = 0;
+        }
+
+        ShowSelected();
+    }
+
+    public void PreviousVehicle()
+    {
+        selectedIndex--;
+        Runtime.Log.Info($"Decals :{selectedIndex}");
+        if (selectedIndex < 0)
+        {
+            selectedIndex = _spawnedVehicles.Count - 1;
+        }
+
+        ShowSelected();
+    }
+
+    public void BuyVehicle()
+    {
+        var k = selectedIndex;
+        var store = Runtime.Store;
+        var balance = store.GetInt(StoreKeys.TotalEarning, 0);
+        if (k >= 1 && k <= VehicleCount - 1 && k < vehiclesPrice.Length && balance >= vehiclesPrice[k]
+            && store.GetInt(StoreKeys.VehicleOwned(k + 1), 0) == 0)
+        {
+            store.SetInt(StoreKeys.TotalEarning, balance - vehiclesPrice[k]);
+            store.SetInt(StoreKeys.VehicleOwned(k + 1), 1);
+            if (k == 1)
+            {
+                Runtime.Log.Info("Purchased");
+            }
+
+            return;
+        }
+
+        if (insuficientCash != null)
+        {
+            insuficientCash.SetActive(true);
+            if (insuficientCash.Children.Count > 0)
+            {
+                Runtime.Tweens.PunchScale(insuficientCash.Children[0], new Vector3(1.5f, 1.5f, 0), 1.0f);
+            }
+
+            Invoke(nameof(Wait), Wait, 2.5f);
+        }
+    }
+
+    public void Wait() => insuficientCash?.SetActive(false);
+
+    /// <summary>Hands the vehicle on show over: the player's, engine running, under control.</summary>
+    public void SelectVehicle()
+    {
+        if (Shown?.GetComponent<VehicleController>() is not { } vehicle)
+        {
+            return;
+        }
+
+        var vehicles = VehicleManager.Of(Runtime);
+        vehicles.RegisterPlayerVehicle(vehicle);
+        vehicles.StartEngine(vehicle);
+        vehicles.SetCanControl(vehicle, true);
+        if (selectionCamera != null)
+        {
+            selectionCamera.CarSelectionView = false;
+            UIManager.instance?.musicSource?.Play();
+        }
+
+        // The next attempt opens the showroom on this vehicle.
+        Runtime.Store.SetInt(StoreKeys.Vehicle, selectedIndex + 1);
+        if (LevelManage.instance is { } levels)
+        {
+            levels.player = Shown;
+        }
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        selectedIndex = GamePlayManager.ChosenVehicleIndex(Runtime.Store.GetInt(StoreKeys.Vehicle, 0), spawnableVehicles.Length);
+        CreateVehicles();
+    }
+
+    protected override void Start()
+    {
+        selectionCamera ??= VehicleCamera.Find(Runtime);
+        if (selectionCamera != null)
+        {
+            selectionCamera.SelectionTarget = spawnPosition;
+        }
+
+        ShowBalance();
+        Runtime.Store.SetInt(StoreKeys.VehicleOwned(1), 1);
+    }
+
+    private int VehicleCount => Math.Min(_spawnedVehicles.Count, StoreKeysLimit);
+
+    // Ownership keys run from "Vehicle1" to "Vehicle15".
+    private const int StoreKeysLimit = 15;
+
+    private void CreateVehicles()
+    {
+        var position = spawnPosition?.Transform.Position ?? Vector3.Zero;
+        var rotation = spawnPosition?.Transform.Rotation ?? Quaternion.Identity;
+        var vehicles = VehicleManager.Of(Runtime);
+        foreach (var template in spawnableVehicles)
+        {
+            spawnedVehicle = vehicles.Spawn(template, position, rotation, registerAsPlayer: false, canControl: false, engineRunning: false);
+            spawnedVehicle.SetActive(false);
+            _spawnedVehicles.Add(spawnedVehicle);
+        }
+
+        Shown?.SetActive(true);
+        if (selectionCamera != null)
+        {
+            selectionCamera.CarSelectionView = true;
+        }
+    }
+
+    private void ShowSelected()
+    {
+        foreach (var vehicle in _spawnedVehicles)
+        {
+            vehicle.SetActive(false);
+        }
+
+        Shown?.SetActive(true);
+        var price = CoinTexts.Price(selectedIndex < vehiclesPrice.Length ? vehiclesPrice[selectedIndex] : 0);
+        if (priceText != null)
+        {
+            priceText.Text = price;
+        }
+
+        if (PriceTextPanel != null)
+        {
+            PriceTextPanel.Text = price;
+        }
+    }
+
+    private void ShowBalance()
+    {
+        if (totalEarning != null)
+        {
+            totalEarning.Text = CoinTexts.Balance(Runtime.Store.GetInt(StoreKeys.TotalEarning, 0));
+        }
+    }
+}
