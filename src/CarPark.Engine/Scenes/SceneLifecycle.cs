@@ -279,13 +279,13 @@ internal sealed class SceneLifecycle(Scene scene)
         }
     }
 
+    /// <summary>
+    /// Disables the components of a tree that has just stopped being active. The node itself may
+    /// already have its own flag off (it was switched off); below it, a child switched off earlier
+    /// was disabled then, and is skipped.
+    /// </summary>
     private void DeactivateTree(SceneObject node)
     {
-        if (!node.ActiveSelf)
-        {
-            return;
-        }
-
         foreach (var component in node.Components.ToArray())
         {
             Disable(component);
@@ -293,7 +293,10 @@ internal sealed class SceneLifecycle(Scene scene)
 
         foreach (var child in node.Children.ToArray())
         {
-            DeactivateTree(child);
+            if (child.ActiveSelf)
+            {
+                DeactivateTree(child);
+            }
         }
     }
 

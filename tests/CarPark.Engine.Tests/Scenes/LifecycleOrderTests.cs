@@ -56,6 +56,29 @@ public sealed class LifecycleOrderTests
     }
 
     [Fact]
+    public void Switching_an_object_off_and_on_disables_and_enables_its_tree()
+    {
+        var host = new HeadlessHost();
+        var calls = new List<string>();
+        SceneObject? parent = null;
+        host.Runtime.Scenes.Register("Order", plan => plan.Step(() =>
+        {
+            parent = plan.Scene.Add(Recorded("parent", calls));
+            parent.AddChild(Recorded("child", calls));
+            var off = parent.AddChild(Recorded("off", calls));
+            off.SetActive(false);
+        }));
+        host.Runtime.Scenes.LoadScene("Order");
+        host.Steps(2);
+        calls.Clear();
+
+        parent!.SetActive(false);
+        parent.SetActive(true);
+
+        Assert.Equal(["parent.OnDisable", "child.OnDisable", "parent.OnEnable", "child.OnEnable"], calls);
+    }
+
+    [Fact]
     public void An_object_made_during_a_frame_starts_before_its_first_update()
     {
         var host = new HeadlessHost();
