@@ -1,3 +1,4 @@
+using CarPark.Ads;
 using CarPark.Menus;
 using CarPark.Play;
 
@@ -13,5 +14,6 @@ public static class GameProcess
     {
         GlobalScript.Reset();
         LoadingManager.instance = null;
+        AdsLoader.instance = null;
     }
 }

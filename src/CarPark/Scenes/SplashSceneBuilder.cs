@@ -1,17 +1,23 @@
 using System.Numerics;
+using CarPark.Ads;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
 
 namespace CarPark.Scenes;
 
-/// <summary>The splash: the game's sign and name over the car park, with the loader underneath.</summary>
+/// <summary>The splash: the game's sign and name over the car park, with the loader underneath; it also starts the advert service.</summary>
 public static class SplashSceneBuilder
 {
     public static void Build(SceneBuildPlan plan, GameLaunch launch)
     {
         plan.Step(() =>
         {
+            // The advert service comes first, so it is there before any screen calls it; it stays for the whole run.
+            var adverts = plan.Scene.Add(new SceneObject("Advert service"));
+            var service = adverts.AddComponent(new AdsLoader());
+            service.Analyticals = adverts.AddComponent(new UAnalytical());
+
             var canvas = plan.Scene.Add(UiFactory.Canvas("Splash canvas"));
             MenuBackdrop.Build(canvas);
             MenuBackdrop.Badge(canvas, UiPlace.Centered(new Vector2(250, 250), new Vector2(0, -300)), 250);
