@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Content;
 using CarPark.Content.Vehicles;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
@@ -152,17 +153,9 @@ public static class TestDriveSceneBuilder
 
     private static void Cones(Scene scene)
     {
-        var orange = new Material(UiColor.FromHex("#FF6D00")) { Glossiness = 0.4f };
-        var white = new Material(UiColor.White);
         for (var i = 0; i < 10; i++)
         {
-            var cone = scene.Add(new SceneObject("Cone"));
-            cone.Transform.Position = new Vector3(8 + ((i % 2) * 3f), 0.36f, -20 + (i * 4.5f));
-            cone.AddComponent(new RigidBody { Mass = 4 });
-            cone.AddComponent(new CylinderCollider { Radius = 0.22f, Height = 0.72f, Friction = 0.8f });
-            Visual(cone, "Cone", Meshes.Cylinder(0.22f, 0.72f, 16), orange, Vector3.Zero);
-            Visual(cone, "Cone band", Meshes.Cylinder(0.225f, 0.12f, 16), white, new Vector3(0, 0.08f, 0));
-            Visual(cone, "Cone base", Meshes.Box(new Vector3(0.55f, 0.05f, 0.55f)), orange, new Vector3(0, -0.34f, 0));
+            scene.Add(Props.Cone(new Vector3(8 + ((i % 2) * 3f), 0, -20 + (i * 4.5f))));
         }
     }
 
@@ -197,10 +190,6 @@ public static class TestDriveSceneBuilder
         return readout;
     }
 
-    private static void Visual(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var node = parent.AddChild(new SceneObject(name));
-        node.Transform.LocalPosition = position;
-        node.AddComponent(new MeshRenderer(mesh, material));
-    }
+    private static void Visual(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position) =>
+        Props.Visual(parent, name, mesh, material, position);
 }
