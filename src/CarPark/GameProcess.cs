@@ -14,6 +14,8 @@ public static class GameProcess
     {
         GlobalScript.Reset();
         LoadingManager.instance = null;
+        UIManager.instance = null;
+        UIManager.isBackFromVehicleSelection = false;
         AdsLoader.instance = null;
     }
 }

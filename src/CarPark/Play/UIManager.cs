@@ -1,12 +1,27 @@
+using System.Numerics;
+using CarPark.Ads;
+using CarPark.Configuration;
 using CarPark.Engine.Audio;
+using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
+using CarPark.Engine.Services;
 using CarPark.Engine.Ui;
+using CarPark.Engine.Vehicles;
+using CarPark.Menus;
 
 namespace CarPark.Play;
 
 /// <summary>The play scene's screen controller, and the one place where an attempt ends.</summary>
-public sealed class UIManager : Component
+public sealed class UIManager : Component, IUpdatable, ILateUpdatable
 {
+    /// <summary>The time scale of every frozen state (pause, quit dialog, failure panel); never 0, so real-time steps still run.</summary>
+    public const float FrozenTimeScale = 0.001f;
+
+    /// <summary>What an attempt earns unless it ends in a crash.</summary>
+    public const int AttemptEarning = 200;
+
+    public const string NoInternetToast = "No Internet";
+
     public static UIManager? instance;
 
     /// <summary>Set by the play scene's back button; read by the main menu at start.</summary>
@@ -30,5 +45,296 @@ public sealed class UIManager : Component
     public bool isExit;
     public AudioClip? btnClickSound;
 
-    protected override void Awake() => instance = this;
+    // Set by the HUD builder: the page of the maker's other games, the gauge's frame that shows
+    // and hides with the gauge, and the key hints shown in place of on-screen controls.
+    public string moreGamesUrl = GameSettings.Defaults.DeveloperPageUrl;
+    public SceneObject? gaugeFrame;
+    public SceneObject? keyHints;
+
+    private Vector2 failedPanelRest;
+    private bool leaving;
+    private bool handOverAsked;
+    private bool completeShown;
+
+    private static AdsLoader? Ads => AdsLoader.instance;
+
+    /// <summary>The end-of-attempt check, run every frame: a crash wins over a completion.</summary>
+    public void GameCalculation()
+    {
+        // Once the player has asked for another scene, a late completion or crash must not queue a second load behind it.
+        if (leaving)
+        {
+            return;
+        }
+
+        if (endPosition && !gameOver)
+        {
+            Ads?.HideBanner();
+            Runtime.Store.SetString(StoreKeys.GameOver, StoreKeys.LevelComplete);
+            HandOver();
+        }
+
+        if (gameOver)
+        {
+            Ads?.HideBanner();
+            Runtime.Store.SetInt(StoreKeys.Earning, 0);
+            Runtime.Store.SetString(StoreKeys.GameOver, StoreKeys.Crash);
+            HandOver();
+        }
+    }
+
+    public void pauseFunction()
+    {
+        Ads?.HideBanner();
+        Ads?.PauseMenuAds();
+        isPause = true;
+        pauseMenu?.SetActive(true);
+        Clock.TimeScale = FrozenTimeScale;
+        Runtime.Audio.MasterVolume = 0f;
+    }
+
+    public void ResumeFun()
+    {
+        Ads?.ShowBanner();
+        Clock.TimeScale = 1f;
+        pauseMenu?.SetActive(false);
+        Runtime.Audio.MasterVolume = 1f;
+        isPause = false;
+    }
+
+    public void RestartFun()
+    {
+        Ads?.HideBanner();
+        Ads?.Pause_RestartAds();
+        Clock.TimeScale = 1f;
+        Runtime.Audio.MasterVolume = 0f;
+        Leave(Runtime.Scenes.ActiveSceneName);
+    }
+
+    public void MenuFun()
+    {
+        Ads?.HideBanner();
+        Ads?.Pause_HomeAds();
+        Leave(SceneNames.MainMenu);
+    }
+
+    public void Yes() => MenuFun();
+
+    public void No()
+    {
+        Clock.TimeScale = 1f;
+        exitpanel?.SetActive(false);
+        isExit = false;
+    }
+
+    public void BackButton()
+    {
+        MenuFun();
+        isBackFromVehicleSelection = true;
+    }
+
+    public void shop() => WatchvideoPanel?.SetActive(true);
+
+    public void WatchVideoNo() => WatchvideoPanel?.SetActive(false);
+
+    public void RewardedVideo()
+    {
+        if (Runtime.Services.IsNetworkReachable)
+        {
+            Ads?.FreeCash();
+            WatchvideoPanel?.SetActive(false);
+        }
+        else
+        {
+            Toasts.Of(Runtime).Show(NoInternetToast, ToastDuration.Short);
+        }
+
+        Runtime.Store.SetInt(StoreKeys.UnlockWeapon, 1);
+    }
+
+    public void BtnClickSound()
+    {
+        if (Runtime.Store.GetInt(StoreKeys.Sound, 0) == 0 && btnClickSound != null)
+        {
+            soundSource?.PlayOneShot(btnClickSound);
+        }
+    }
+
+    public void OnMoreGame() => Runtime.Services.OpenUrl(moreGamesUrl);
+
+    public void showAdsbanner()
+    {
+        Runtime.Log.Info("called");
+        Ads?.ShowBanner_Top();
+    }
+
+    public void Wait() => gameOver = true;
+
+    /// <summary>Shows the failure panel and freezes the game behind it; the panel's buttons lead on.</summary>
+    public void FailedFunction()
+    {
+        gameFailed?.SetActive(true);
+        Clock.TimeScale = FrozenTimeScale;
+    }
+
+    void IUpdatable.Update()
+    {
+        GameCalculation();
+
+        // The back key; ignored once the loading overlay is up.
+        if (leaving || !Runtime.Input.GetKeyDown(Key.Escape))
+        {
+            return;
+        }
+
+        if (!isPause && !isExit)
+        {
+            Clock.TimeScale = FrozenTimeScale;
+            exitpanel?.SetActive(true);
+            isExit = true;
+        }
+        else if (isPause)
+        {
+            ResumeFun();
+        }
+        else if (isExit)
+        {
+            Clock.TimeScale = 1f;
+            exitpanel?.SetActive(false);
+            isExit = false;
+        }
+    }
+
+    void ILateUpdatable.LateUpdate()
+    {
+        FollowGauge();
+        RevealFailedPanel();
+        FollowDrivingControls();
+        GreetCompletion();
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        Runtime.Store.SetInt(StoreKeys.Earning, AttemptEarning);
+        if (Runtime.Services.IsPhone)
+        {
+            VehicleManager.Of(Runtime).ControllerType = ControllerType.Mobile;
+        }
+
+        failedPanelRest = gameFailed?.GetComponent<UiRect>()?.AnchoredPosition ?? Vector2.Zero;
+    }
+
+    protected override void Start()
+    {
+        var music = Runtime.Store.GetInt(StoreKeys.Music, 0);
+        musicSource?.SceneObject.SetActive(music == 0);
+        Runtime.Log.Info($"Music :{music}");
+        Runtime.Services.SleepTimeout = SleepTimeouts.NeverSleep;
+        Runtime.Audio.MasterVolume = 1f;
+        Clock.TimeScale = 1f;
+    }
+
+    /// <summary>The result screen is a plain load, asked for once; the writes before it may repeat.</summary>
+    private void HandOver()
+    {
+        if (handOverAsked)
+        {
+            return;
+        }
+
+        handOverAsked = true;
+        Runtime.Scenes.LoadScene(SceneNames.GameOver);
+    }
+
+    /// <summary>Shows the loading overlay, then has the loader bring in <paramref name="scene"/>.</summary>
+    private void Leave(string scene)
+    {
+        leaving = true;
+        loading?.SetActive(true);
+        if (LoadingManager.instance is { IsDestroyed: false, Scene.IsLive: true } loader)
+        {
+            loader.LoadLevel(scene);
+            return;
+        }
+
+        Runtime.Log.Warning($"No loader in \"{Runtime.Scenes.ActiveSceneName}\"; loading \"{scene}\" without one.");
+        Runtime.Scenes.LoadSceneAsync(scene);
+    }
+
+    /// <summary>The gauge's frame shows exactly while the gauge image itself is switched on.</summary>
+    private void FollowGauge()
+    {
+        if (gaugeFrame != null && parkignImage != null)
+        {
+            gaugeFrame.SetActive(parkignImage.Enabled && parkignImage.SceneObject.ActiveSelf);
+        }
+    }
+
+    /// <summary>
+    /// The failure panel rests inactive and off screen, and is revealed either by switching it on
+    /// or by sliding it in: switched on where it rests, it jumps to the middle; moved while off,
+    /// it is switched on to be seen sliding.
+    /// </summary>
+    private void RevealFailedPanel()
+    {
+        if (gameFailed?.GetComponent<UiRect>() is not { } rect)
+        {
+            return;
+        }
+
+        var moved = rect.AnchoredPosition != failedPanelRest;
+        if (!gameFailed.ActiveSelf && moved)
+        {
+            gameFailed.SetActive(true);
+        }
+        else if (gameFailed.ActiveSelf && !moved)
+        {
+            rect.AnchoredPosition = Vector2.Zero;
+        }
+    }
+
+    /// <summary>
+    /// The vehicle package's on-screen controls are a canvas of their own, made once the player's
+    /// vehicle needs them: they go into the driving-controls group, so they show with it, and
+    /// follow its opacity and touch rules (a nested canvas does not inherit them by itself).
+    /// </summary>
+    private void FollowDrivingControls()
+    {
+        if (controls == null)
+        {
+            return;
+        }
+
+        var vehicles = VehicleManager.Of(Runtime);
+        keyHints?.SetActive(vehicles.ControllerType == ControllerType.Desktop);
+        if (vehicles.MobileControls is not { } touch || touch.Scene != Scene)
+        {
+            return;
+        }
+
+        var canvas = touch.SceneObject;
+        if (canvas.Parent != controls.SceneObject)
+        {
+            canvas.SetParent(controls.SceneObject, keepWorldPlacement: false);
+            vehicleCanvas = canvas;
+        }
+
+        var group = canvas.GetComponent<ControlGroup>() ?? canvas.AddComponent<ControlGroup>();
+        group.Alpha = controls.Alpha;
+        group.Interactable = controls.Interactable;
+        group.BlocksTouches = controls.BlocksTouches;
+    }
+
+    /// <summary>The completion panel pops in when the parking gauge shows it.</summary>
+    private void GreetCompletion()
+    {
+        var shown = gameComplete is { ActiveSelf: true };
+        if (shown && !completeShown)
+        {
+            Runtime.Tweens.PunchScale(gameComplete!, new Vector3(0.3f, 0.3f, 0f), 0.6f).SetIgnoreTimeScale();
+        }
+
+        completeShown = shown;
+    }
 }
