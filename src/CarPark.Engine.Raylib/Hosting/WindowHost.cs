@@ -66,7 +66,7 @@ public static class WindowHost
 
     private static bool OpenWindow(WindowHostOptions options)
     {
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.Width, options.Height, options.Title);
 
         // A failed InitWindow only logs; any GL call after it would crash the process.

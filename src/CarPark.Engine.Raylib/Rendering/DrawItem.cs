@@ -11,5 +11,8 @@ internal struct DrawItem
     public Vector3 Center;
     public float Radius;
     public float DistanceSquared;
+
+    /// <summary>Distance to the far side of the bounding sphere: drawing order.</summary>
+    public float SortKey;
     public bool Mirrored;
 }

@@ -5,7 +5,7 @@ namespace CarPark.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The surface shader: sun and sky light in linear space, a highlight from glossiness, the sun's
-/// shadow map (one tap, or a bilinear-weighted square of taps), a filmic curve and distance fog.
+/// shadow map (one filtered depth-compare tap for hard edges, a square of them for soft ones), a filmic curve and distance fog.
 /// </summary>
 internal sealed class LitShader
 {
@@ -40,7 +40,7 @@ internal sealed class LitShader
         in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform mat4 lightViewProj;
         uniform vec3 viewPos;
         uniform vec3 toLight;
@@ -61,43 +61,38 @@ internal sealed class LitShader
         uniform vec3 fogRange;
         out vec4 finalColor;
 
+        // Each tap of the depth-compare sampler already blends the 2x2 texels around it.
         float lightThrough(vec3 normal, float ndl)
         {
             vec4 lightSpace = lightViewProj * vec4(fragPosition + normal * shadowNormalOffset, 1.0);
             vec3 coords = lightSpace.xyz / lightSpace.w * 0.5 + 0.5;
-            if (coords.z >= 1.0) return 1.0;
             vec2 edge = min(coords.xy, 1.0 - coords.xy);
             float fade = clamp(min(edge.x, edge.y) * 25.0, 0.0, 1.0);
-            if (fade <= 0.0) return 1.0;
+            if (fade <= 0.0 || coords.z >= 1.0) return 1.0;
 
             float slope = sqrt(max(1.0 - ndl * ndl, 0.0)) / max(ndl, 0.25);
             float depth = coords.z - shadowBias * (1.0 + slope);
-            vec2 texels = coords.xy * float(shadowSize) - 0.5;
-            ivec2 last = ivec2(shadowSize - 1);
             float lit;
             if (shadowMode == 1)
             {
-                ivec2 at = clamp(ivec2(floor(texels + 0.5)), ivec2(0), last);
-                lit = step(depth, texelFetch(shadowMap, at, 0).r);
+                lit = texture(shadowMap, vec3(coords.xy, depth));
             }
             else
             {
-                // A (2r+1)^2 box of taps, moved smoothly by weighting the outer rows and columns.
-                vec2 base = floor(texels);
-                vec2 f = texels - base;
+                // A square of taps one texel apart: 3x3 spans four texels, 4x4 five.
+                int taps = shadowRadius + 2;
+                float texel = 1.0 / float(shadowSize);
+                float start = -0.5 * float(taps - 1);
                 float sum = 0.0;
-                for (int y = -shadowRadius; y <= shadowRadius + 1; y++)
+                for (int y = 0; y < taps; y++)
                 {
-                    float wy = y == -shadowRadius ? 1.0 - f.y : (y == shadowRadius + 1 ? f.y : 1.0);
-                    for (int x = -shadowRadius; x <= shadowRadius + 1; x++)
+                    for (int x = 0; x < taps; x++)
                     {
-                        float wx = x == -shadowRadius ? 1.0 - f.x : (x == shadowRadius + 1 ? f.x : 1.0);
-                        ivec2 at = clamp(ivec2(base) + ivec2(x, y), ivec2(0), last);
-                        sum += step(depth, texelFetch(shadowMap, at, 0).r) * wx * wy;
+                        vec2 offset = vec2(start + float(x), start + float(y)) * texel;
+                        sum += texture(shadowMap, vec3(coords.xy + offset, depth));
                     }
                 }
-                float width = float(2 * shadowRadius + 1);
-                lit = sum / (width * width);
+                lit = sum / float(taps * taps);
             }
             return mix(1.0, lit, fade);
         }
@@ -109,31 +104,37 @@ internal sealed class LitShader
 
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
-            vec3 albedo = pow(texel.rgb * colDiffuse.rgb, vec3(2.2));
+            vec3 surface = texture(texture0, fragTexCoord).rgb * colDiffuse.rgb;
+            // Squaring and square roots stand in for the sRGB curve: close, and far cheaper in software.
+            vec3 albedo = surface * surface;
             vec3 color;
             if (unlit == 1)
             {
-                color = pow(albedo + emission, vec3(1.0 / 2.2));
+                color = sqrt(albedo + emission);
             }
             else
             {
                 vec3 normal = normalize(fragNormal);
                 float ndl = dot(normal, toLight);
-                float shadow = 1.0;
+                float direct = max(ndl, 0.0);
                 if (shadowMode > 0 && receiveShadows == 1 && ndl > 0.0)
                 {
-                    shadow = mix(1.0, lightThrough(normal, ndl), shadowStrength);
+                    direct *= mix(1.0, lightThrough(normal, ndl), shadowStrength);
                 }
-                float direct = max(ndl, 0.0) * shadow;
                 vec3 ambient = mix(ambientGround, ambientSky, normal.y * 0.5 + 0.5);
-                vec3 toEye = normalize(viewPos - fragPosition);
-                vec3 halfway = normalize(toLight + toEye);
-                float shininess = exp2(mix(3.0, 10.0, glossiness));
-                float highlight = pow(max(dot(normal, halfway), 0.0), shininess) * (shininess + 8.0) / 25.0 * glossiness * 0.12;
-                float rim = pow(1.0 - max(dot(normal, toEye), 0.0), 5.0) * glossiness * 0.35;
-                vec3 lit = albedo * (ambient + lightColor * direct) + lightColor * highlight * direct + ambientSky * rim;
-                color = pow(filmic(lit * 0.9) + emission, vec3(1.0 / 2.2));
+                vec3 lit = albedo * (ambient + lightColor * direct);
+                if (glossiness > 0.0)
+                {
+                    vec3 toEye = normalize(viewPos - fragPosition);
+                    vec3 halfway = normalize(toLight + toEye);
+                    float shininess = exp2(3.0 + 7.0 * glossiness);
+                    float highlight = pow(max(dot(normal, halfway), 0.0), shininess) * (shininess + 8.0) / 25.0 * glossiness * 0.12;
+                    float facing = 1.0 - max(dot(normal, toEye), 0.0);
+                    float rim = facing * facing;
+                    rim *= rim * facing * glossiness * 0.35;
+                    lit += lightColor * highlight * direct + ambientSky * rim;
+                }
+                color = sqrt(filmic(lit * 0.9) + emission);
             }
             if (fogRange.z > 0.5)
             {

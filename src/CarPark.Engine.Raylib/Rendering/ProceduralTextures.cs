@@ -23,7 +23,7 @@ internal sealed class ProceduralTextures
                 if (size > 1)
                 {
                     GenTextureMipmaps(ref texture);
-                    SetTextureFilter(texture, TextureFilter.Anisotropic4X);
+                    SetTextureFilter(texture, TextureFilter.Trilinear);
                 }
 
                 SetTextureWrap(texture, TextureWrap.Repeat);

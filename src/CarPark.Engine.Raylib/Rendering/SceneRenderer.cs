@@ -11,10 +11,10 @@ using RaylibMaterial = Raylib_cs.Material;
 namespace CarPark.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the 3D picture of the rendering camera: the sun's shadow map, then sky and surfaces
-/// (into an offscreen picture at the quality level's scale, or straight into the multisampled
-/// window), then the final pass with edge smoothing and the camera's post-processing. Draws
-/// nothing when no camera renders.
+/// Draws the 3D picture of the rendering camera: the sun's shadow map, then surfaces and sky
+/// into an offscreen picture at the quality level's scale (multisampled where the level asks),
+/// then the final pass to the window with edge smoothing and the camera's post-processing.
+/// Draws nothing when no camera renders.
 /// </summary>
 public sealed class SceneRenderer(Log log)
 {
@@ -23,7 +23,8 @@ public sealed class SceneRenderer(Log log)
     private readonly VisibleSet visible = new();
     private readonly PictureTarget picture = new();
     private readonly PictureTarget resolved = new();
-    private readonly ShadowMap shadowMap = new(log);
+    private ShadowMap? shadowMap;
+    private MultisampleTarget? multisample;
     private LitShader? lit;
     private ShadowCasterShader? caster;
     private SkyShader? sky;
@@ -52,6 +53,16 @@ public sealed class SceneRenderer(Log log)
             return;
         }
 
+        if (GlEntryPoints.Find() is { } gl)
+        {
+            shadowMap = new ShadowMap(log, gl);
+            multisample = new MultisampleTarget(gl);
+        }
+        else
+        {
+            log.Warning("This OpenGL lacks depth-compare textures or multisampled framebuffers: no shadows or multisampling.");
+        }
+
         textures.Load();
         surfaceMaterial = LoadMaterialDefault();
         surfaceMaterial.Shader = lit.Program.Shader;
@@ -77,10 +88,10 @@ public sealed class SceneRenderer(Log log)
         var settings = runtime.Rendering;
         var preset = settings.Preset;
         var grading = camera.GetComponent<PostProcessing>() is { IsActiveAndEnabled: true } found ? found : null;
-        var multisampled = preset.AntiAliasing == AntiAliasing.Msaa4x && preset.RenderScale >= 0.999f && IsWindowState(ConfigFlags.Msaa4xHint);
+        var width = Math.Max(1, (int)MathF.Round(windowWidth * preset.RenderScale));
+        var height = Math.Max(1, (int)MathF.Round(windowHeight * preset.RenderScale));
+        var multisampled = preset.AntiAliasing == AntiAliasing.Msaa4x && multisample is not null && multisample.Ensure(width, height);
         var smoothEdges = !multisampled && preset.AntiAliasing != AntiAliasing.None;
-        var width = multisampled ? windowWidth : Math.Max(1, (int)MathF.Round(windowWidth * preset.RenderScale));
-        var height = multisampled ? windowHeight : Math.Max(1, (int)MathF.Round(windowHeight * preset.RenderScale));
 
         var eye = camera.Transform.Position;
         var view = camera.ViewMatrix();
@@ -94,24 +105,18 @@ public sealed class SceneRenderer(Log log)
         DrawShadowMap(light, camera, preset, eye, ref frame);
 
         Rlgl.DrawRenderBatchActive();
-        if (multisampled)
+        if (multisampled && resolved.Ensure(width, height))
         {
-            DrawPicture(camera, settings, light, view, projection, frame, width, height, GetScreenWidth(), GetScreenHeight());
-            if (grading != null && resolved.Ensure(width, height))
-            {
-                // The window's samples are resolved into a plain texture the final pass can read.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.BindFramebuffer(NativeRlgl.ReadFramebuffer, 0);
-                Rlgl.BindFramebuffer(NativeRlgl.DrawFramebuffer, resolved.Target.Id);
-                NativeRlgl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, NativeRlgl.ColorBufferBit);
-                Rlgl.BindFramebuffer(NativeRlgl.Framebuffer, 0);
-                Present(resolved, grading, smoothEdges: false);
-            }
+            BeginTextureMode(multisample!.Target);
+            DrawPicture(camera, settings, light, view, projection, frame, width, height);
+            EndTextureMode();
+            multisample.ResolveInto(resolved);
+            Present(resolved, grading, smoothEdges: false);
         }
         else if (picture.Ensure(width, height))
         {
             BeginTextureMode(picture.Target);
-            DrawPicture(camera, settings, light, view, projection, frame, width, height, width, height);
+            DrawPicture(camera, settings, light, view, projection, frame, width, height);
             EndTextureMode();
             Present(picture, grading, smoothEdges);
         }
@@ -135,7 +140,8 @@ public sealed class SceneRenderer(Log log)
         textures.Unload();
         picture.Unload();
         resolved.Unload();
-        shadowMap.Unload();
+        shadowMap?.Unload();
+        multisample?.Unload();
         lit?.Unload();
         caster?.Unload();
         sky?.Unload();
@@ -181,7 +187,8 @@ public sealed class SceneRenderer(Log log)
 
     private void DrawShadowMap(Light? light, EngineCamera camera, QualityPreset preset, Vector3 eye, ref LitFrame frame)
     {
-        if (light is null || light.Shadows == LightShadows.None || light.Intensity <= 0f || !shadowMap.Ensure(preset.ShadowMapSize))
+        if (light is null || light.Shadows == LightShadows.None || light.Intensity <= 0f
+            || shadowMap is null || !shadowMap.Ensure(preset.ShadowMapSize))
         {
             return;
         }
@@ -211,19 +218,10 @@ public sealed class SceneRenderer(Log log)
         frame.LightViewProjection = shadow.ViewProjection;
     }
 
-    /// <summary>Sky (or the camera's flat background) and every visible surface into the current target.</summary>
-    private void DrawPicture(EngineCamera camera, RenderSettings settings, Light? light, in Matrix4x4 view, in Matrix4x4 projection, in LitFrame frame, int pixelWidth, int pixelHeight, int canvasWidth, int canvasHeight)
+    /// <summary>Every visible surface, then the sky where none covers it (or the camera's flat background), into the current target.</summary>
+    private void DrawPicture(EngineCamera camera, RenderSettings settings, Light? light, in Matrix4x4 view, in Matrix4x4 projection, in LitFrame frame, int width, int height)
     {
-        if (camera.BackgroundColor is { } background)
-        {
-            ClearBackground(UiColors.ToRaylib(background));
-        }
-        else
-        {
-            ClearBackground(UiColors.ToRaylib(settings.SkyHorizon));
-            DrawSky(settings, light, view, projection, pixelWidth, pixelHeight, canvasWidth, canvasHeight);
-        }
-
+        ClearBackground(UiColors.ToRaylib(camera.BackgroundColor ?? settings.SkyHorizon));
         BeginMode3D(PlaceholderCamera);
         Rlgl.SetMatrixProjection(RaylibMatrix.FromEngine(projection));
         Rlgl.SetMatrixModelView(RaylibMatrix.FromEngine(view));
@@ -231,7 +229,7 @@ public sealed class SceneRenderer(Log log)
         if (frame.ShadowMode > 0)
         {
             Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
-            Rlgl.EnableTexture(shadowMap.DepthTextureId);
+            Rlgl.EnableTexture(shadowMap!.DepthTextureId);
         }
 
         DrawSurfaces();
@@ -244,6 +242,10 @@ public sealed class SceneRenderer(Log log)
         }
 
         EndMode3D();
+        if (camera.BackgroundColor is null)
+        {
+            DrawSky(settings, light, view, projection, width, height);
+        }
     }
 
     private unsafe void DrawSurfaces()
@@ -271,7 +273,7 @@ public sealed class SceneRenderer(Log log)
         LastDrawCount = visible.Seen.Count;
     }
 
-    private void DrawSky(RenderSettings settings, Light? light, in Matrix4x4 view, in Matrix4x4 projection, int pixelWidth, int pixelHeight, int canvasWidth, int canvasHeight)
+    private void DrawSky(RenderSettings settings, Light? light, in Matrix4x4 view, in Matrix4x4 projection, int width, int height)
     {
         var rotationOnly = view with { M41 = 0, M42 = 0, M43 = 0 };
         if (!Matrix4x4.Invert(rotationOnly * projection, out var directionToWorld))
@@ -282,7 +284,6 @@ public sealed class SceneRenderer(Log log)
         var sun = light is null ? Vector3.Zero : ShaderColors.Srgb(light.Color) * MathF.Min(light.Intensity, 1.5f);
         sky!.Set(
             directionToWorld,
-            new Vector2(pixelWidth, pixelHeight),
             ShaderColors.Srgb(settings.SkyTop),
             ShaderColors.Srgb(settings.SkyHorizon),
             ShaderColors.Srgb(settings.SkyGround),
@@ -290,9 +291,16 @@ public sealed class SceneRenderer(Log log)
             sun,
             ShaderColors.Srgb(settings.FogColor),
             settings.FogEnabled ? 1f : 0f);
+
+        // Tested against the surfaces' depth but never written.
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         BeginShaderMode(sky.Program.Shader);
-        DrawRectangle(0, 0, canvasWidth, canvasHeight, Color.White);
+        DrawRectangle(0, 0, width, height, Color.White);
         EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     /// <summary>Draws an offscreen picture over the whole window, through the final pass when it has work to do.</summary>

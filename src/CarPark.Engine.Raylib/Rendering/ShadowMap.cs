@@ -3,9 +3,17 @@ using Raylib_cs;
 
 namespace CarPark.Engine.Raylib.Rendering;
 
-/// <summary>A square depth-only framebuffer the sun's view is drawn into; rebuilt when the quality level asks for another size.</summary>
-internal sealed class ShadowMap(Log log)
+/// <summary>
+/// A square depth-only framebuffer the sun's view is drawn into, sampled with depth comparison
+/// and linear filtering; rebuilt when the quality level asks for another size.
+/// </summary>
+internal sealed class ShadowMap(Log log, GlEntryPoints gl)
 {
+    // rlgl's names for texture parameters (they are GL's).
+    private const int TextureMinFilter = 0x2801;
+    private const int TextureMagFilter = 0x2800;
+    private const int TextureFilterLinear = 0x2601;
+
     private RenderTexture2D target;
     private int failedSize;
 
@@ -40,6 +48,13 @@ internal sealed class ShadowMap(Log log)
         Rlgl.EnableFramebuffer(id);
         var depthId = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(id, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.TextureParameters(depthId, TextureMinFilter, TextureFilterLinear);
+        Rlgl.TextureParameters(depthId, TextureMagFilter, TextureFilterLinear);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(depthId);
+        gl.TexParameter(GlEntryPoints.TextureCompareMode, GlEntryPoints.CompareRefToTexture);
+        gl.TexParameter(GlEntryPoints.TextureCompareFunc, GlEntryPoints.LessOrEqual);
+        Rlgl.DisableTexture();
         var complete = Rlgl.FramebufferComplete(id);
         Rlgl.DisableFramebuffer();
         if (!complete)

@@ -9,12 +9,26 @@ namespace CarPark.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class SkyShader
 {
+    // Drawn after the surfaces, just in front of the far plane, so only pixels nothing covers are shaded.
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 inverseViewProjection;
+        out vec3 viewDirection;
+        void main()
+        {
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            vec2 ndc = clip.xy / clip.w;
+            vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
+            viewDirection = far.xyz / far.w;
+            gl_Position = vec4(ndc, 0.999999, 1.0);
+        }
+        """;
+
     private const string FragmentSource = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform mat4 inverseViewProjection;
-        uniform vec2 viewport;
+        in vec3 viewDirection;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
@@ -24,30 +38,29 @@ internal sealed class SkyShader
         uniform float fogAmount;
         out vec4 finalColor;
 
-        float dither(vec2 p)
-        {
-            return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453) - 0.5;
-        }
-
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / viewport * 2.0 - 1.0;
-            vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
-            vec3 direction = normalize(far.xyz / far.w);
+            vec3 direction = normalize(viewDirection);
             float height = direction.y;
             vec3 color = height >= 0.0
-                ? mix(skyHorizon, skyTop, pow(clamp(height, 0.0, 1.0), 0.55))
-                : mix(skyHorizon, skyGround, pow(clamp(-height * 4.0, 0.0, 1.0), 0.7));
-            float haze = pow(1.0 - abs(height), 12.0) * fogAmount;
-            color = mix(color, fogColor, haze);
+                ? mix(skyHorizon, skyTop, sqrt(height) * (1.25 - 0.25 * height))
+                : mix(skyHorizon, skyGround, clamp(-height * 4.0, 0.0, 1.0));
+            float nearHorizon = 1.0 - abs(height);
+            nearHorizon *= nearHorizon;
+            nearHorizon *= nearHorizon;
+            color = mix(color, fogColor, nearHorizon * nearHorizon * nearHorizon * fogAmount);
             float sun = max(dot(direction, toSun), 0.0);
-            color += sunColor * (pow(sun, 900.0) * 1.2 + pow(sun, 40.0) * 0.18 + pow(sun, 4.0) * 0.06) * step(-0.02, height);
-            finalColor = vec4(color + dither(gl_FragCoord.xy) / 255.0, 1.0);
+            float glow = sun * sun;
+            glow *= glow;
+            float disc = smoothstep(0.9993, 0.9997, sun);
+            color += sunColor * (disc + glow * glow * 0.12 + glow * 0.05) * step(-0.02, height);
+            // Dither against banding in the long gradient.
+            float noise = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) - 0.5;
+            finalColor = vec4(color + noise / 255.0, 1.0);
         }
         """;
 
     private readonly int inverseViewProjection;
-    private readonly int viewport;
     private readonly int skyTop;
     private readonly int skyHorizon;
     private readonly int skyGround;
@@ -58,9 +71,8 @@ internal sealed class SkyShader
 
     public SkyShader(Log log)
     {
-        Program = ShaderProgram.Load("sky", null, FragmentSource, log);
+        Program = ShaderProgram.Load("sky", VertexSource, FragmentSource, log);
         inverseViewProjection = Program.Location("inverseViewProjection");
-        viewport = Program.Location("viewport");
         skyTop = Program.Location("skyTop");
         skyHorizon = Program.Location("skyHorizon");
         skyGround = Program.Location("skyGround");
@@ -73,10 +85,9 @@ internal sealed class SkyShader
     public ShaderProgram Program { get; }
 
     /// <summary>Colours in sRGB; <paramref name="directionToWorld"/> maps clip space to world directions (engine convention).</summary>
-    public void Set(in Matrix4x4 directionToWorld, Vector2 viewportPixels, Vector3 top, Vector3 horizon, Vector3 ground, Vector3 sunDirection, Vector3 sun, Vector3 fog, float fogStrength)
+    public void Set(in Matrix4x4 directionToWorld, Vector3 top, Vector3 horizon, Vector3 ground, Vector3 sunDirection, Vector3 sun, Vector3 fog, float fogStrength)
     {
         Program.Set(inverseViewProjection, directionToWorld);
-        Program.Set(viewport, viewportPixels);
         Program.Set(skyTop, top);
         Program.Set(skyHorizon, horizon);
         Program.Set(skyGround, ground);

@@ -63,7 +63,7 @@ internal static class TexturePainter
     {
         var patches = (AsphaltNoise.Fractal(u, v, 4, 4) - 0.5f) * 0.14f;
         var grain = (AsphaltNoise.Hash((int)(u * Size), (int)(v * Size)) - 0.5f) * 0.16f;
-        var speck = AsphaltNoise.Hash((int)(u * Size) + 7919, (int)(v * Size)) > 0.985f ? 0.12f : 0f;
+        var speck = AsphaltNoise.Hash((int)(u * Size) + 7919, (int)(v * Size)) > 0.993f ? 0.07f : 0f;
         return AsphaltBase * (1f + patches + grain) + new Vector3(speck);
     }
 
@@ -113,8 +113,8 @@ internal static class TexturePainter
     {
         var patches = GrassNoise.Fractal(u, v, 4, 4);
         var blades = GrassNoise.Smooth(u * 1f, v, 64) * 0.5f + (GrassNoise.Hash((int)(u * Size), (int)(v * Size)) * 0.5f);
-        var dry = new Vector3(0.46f, 0.55f, 0.24f);
-        var lush = new Vector3(0.22f, 0.46f, 0.17f);
+        var dry = new Vector3(0.45f, 0.50f, 0.27f);
+        var lush = new Vector3(0.25f, 0.40f, 0.19f);
         var color = Vector3.Lerp(lush, dry, patches * 0.8f);
         return color * (0.82f + (blades * 0.3f));
     }

@@ -6,11 +6,12 @@ namespace CarPark.Engine.Raylib.Rendering;
 
 /// <summary>
 /// This frame's mesh renderers of the live scenes, placed in the world: those the camera can see
-/// within the draw distance (nearest first, so hidden surfaces are rejected early), and the shadow casters in the sun's box.
+/// within the draw distance (nearest first and big ones such as the ground last, so hidden surfaces
+/// are rejected before shading), and the shadow casters in the sun's box.
 /// </summary>
 internal sealed class VisibleSet
 {
-    private static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
+    private static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.SortKey.CompareTo(b.SortKey);
 
     private readonly List<DrawItem> placed = [];
     private readonly List<DrawItem> seen = [];
@@ -46,6 +47,7 @@ internal sealed class VisibleSet
                 Center = center,
                 Radius = mesh.BoundingRadius * scale,
                 DistanceSquared = Vector3.DistanceSquared(center, eye),
+                SortKey = Vector3.Distance(center, eye) + (mesh.BoundingRadius * scale),
                 Mirrored = world.GetDeterminant() < 0,
             });
         }

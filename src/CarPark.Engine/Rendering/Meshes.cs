@@ -11,7 +11,7 @@ public static class Meshes
 {
     private const int MinSegments = 3;
     private const int MaxSegments = 128;
-    private const int RoundedBoxCornerSteps = 4;
+    private const int RoundedBoxCornerSteps = 2;
 
     private static readonly ConcurrentDictionary<MeshKey, Mesh> Cache = new();
 
