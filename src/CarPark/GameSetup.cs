@@ -18,6 +18,7 @@ public static class GameSetup
         var scenes = runtime.Scenes;
         scenes.Register(SceneNames.Splash, plan => SplashSceneBuilder.Build(plan, launch));
         scenes.Register(SceneNames.MainMenu, plan => MainMenuSceneBuilder.Build(plan, settings));
+        scenes.Register(SceneNames.GameOver, plan => GameOverSceneBuilder.Build(plan, settings));
 
         var vehicles = VehicleTemplates.CreateAll(VehicleCatalogue.Load(runtime.Log));
         scenes.Register(SceneNames.TestDrive, plan => TestDriveSceneBuilder.Build(plan, vehicles));

@@ -1,0 +1,202 @@
+using CarPark.Ads;
+using CarPark.Engine.Audio;
+using CarPark.Engine.Input;
+using CarPark.Engine.Scenes;
+using CarPark.Engine.Services;
+using CarPark.Engine.Ui;
+using CarPark.Menus;
+using CarPark.Obstacles;
+
+namespace CarPark.Play;
+
+/// <summary>
+/// The result screen after every attempt: shows the complete or crash panel, unlocks the next
+/// level when the highest unlocked one was just completed, pays the attempt's coins, and leads
+/// on to the next level, the same level again or the main menu, each with its advert placement.
+/// </summary>
+public sealed class GameOver : Component, IUpdatable
+{
+    /// <summary>The highest level with a next one; after it, Next is inert.</summary>
+    public const int LastLevelWithNext = 14;
+
+    public SceneObject? crash;
+    public SceneObject? levelComplete;
+    public SceneObject? rateUs;
+    public SceneObject? loading;
+    public SceneObject? nextButton;
+    public SceneObject? restart;
+    public int totalEarning;
+    public int levelpref;
+    public AudioSource? source;
+    public AudioSource? musicSource;
+    public AudioClip? btnClickSound;
+
+    // Set by the screen's builder: where the completion card shows the level, the coins just
+    // earned and the new balance, and the jingle that goes with the coins.
+    public UiText? levelText;
+    public UiText? earnedText;
+    public UiText? balanceText;
+    public AudioClip? coinsSound;
+
+    private bool leaving;
+
+    private static AdsLoader? Ads => AdsLoader.instance;
+
+    public void NextBtnFun()
+    {
+        if (leaving)
+        {
+            return;
+        }
+
+        Ads?.GameOver_NextAds();
+        Leave(SceneNames.GamePlay);
+
+        // The load is asynchronous, so the play scene is made after this write and reads the raised level.
+        Runtime.Store.SetInt(StoreKeys.Level, Runtime.Store.GetInt(StoreKeys.Level, 0) + 1);
+    }
+
+    public void RestartBtnFun()
+    {
+        if (leaving)
+        {
+            return;
+        }
+
+        Ads?.GameOver_RestartAds();
+        Leave(SceneNames.GamePlay);
+    }
+
+    public void HomeBtnFun()
+    {
+        if (leaving)
+        {
+            return;
+        }
+
+        Ads?.GameOver_HomeAds();
+        Leave(SceneNames.MainMenu);
+    }
+
+    public void RateUs(string rateus) => Runtime.Services.OpenUrl(rateus);
+
+    /// <summary>The click of every button; it brings the master volume back up, even with the music off.</summary>
+    public void BtnClickSound()
+    {
+        if (Runtime.Store.GetInt(StoreKeys.Sound, 0) != 0)
+        {
+            return;
+        }
+
+        Runtime.Audio.MasterVolume = 1f;
+        if (btnClickSound != null)
+        {
+            source?.PlayOneShot(btnClickSound);
+        }
+    }
+
+    void IUpdatable.Update()
+    {
+        // The phone's back button goes home without an advert.
+        if (!leaving && Runtime.Input.GetKeyDown(Key.Escape))
+        {
+            Leave(SceneNames.MainMenu);
+        }
+    }
+
+    protected override void Awake()
+    {
+        var store = Runtime.Store;
+        levelpref = store.GetInt(StoreKeys.Level, 0);
+        if (source != null)
+        {
+            source.Mute = store.GetInt(StoreKeys.Sound, 0) != 0;
+        }
+
+        Runtime.Audio.MasterVolume = store.GetInt(StoreKeys.Music, 0) != 0 ? 0f : 1f;
+    }
+
+    protected override void Start()
+    {
+        var store = Runtime.Store;
+        Runtime.Services.SleepTimeout = SleepTimeouts.NeverSleep;
+
+        // Outcomes are compared exactly: any other spelling shows neither panel.
+        var outcome = store.GetString(StoreKeys.GameOver, string.Empty);
+        var completed = string.Equals(outcome, StoreKeys.LevelComplete, StringComparison.Ordinal);
+        if (completed)
+        {
+            rateUs?.SetActive(true);
+            var unlocked = store.GetInt(StoreKeys.UnlockedLevel, 0);
+            if (unlocked == store.GetInt(StoreKeys.Level, 0))
+            {
+                store.SetInt(StoreKeys.UnlockedLevel, unlocked + 1);
+            }
+
+            levelComplete?.SetActive(true);
+            var hasNext = store.GetInt(StoreKeys.Level, 0) <= LastLevelWithNext;
+            SetHighlight(nextButton, hasNext);
+            if (nextButton?.GetComponent<UiButton>() is { } next)
+            {
+                next.Interactable = hasNext;
+            }
+        }
+
+        if (string.Equals(outcome, StoreKeys.Crash, StringComparison.Ordinal))
+        {
+            crash?.SetActive(true);
+            SetHighlight(restart, true);
+        }
+
+        var earning = store.GetInt(StoreKeys.Earning, 0);
+        totalEarning = store.GetInt(StoreKeys.TotalEarning, 0) + earning;
+        store.SetInt(StoreKeys.TotalEarning, totalEarning);
+        ShowEarnings(earning, completed);
+    }
+
+    private static void SetHighlight(SceneObject? button, bool on)
+    {
+        if (button?.GetComponent<BubbleFast>() is { } highlight)
+        {
+            highlight.Enabled = on;
+        }
+    }
+
+    private void ShowEarnings(int earning, bool completed)
+    {
+        if (levelText != null)
+        {
+            levelText.Text = $"LEVEL {levelpref}";
+        }
+
+        if (earnedText != null)
+        {
+            earnedText.Text = $"+{earning}";
+        }
+
+        if (balanceText != null)
+        {
+            balanceText.Text = CoinTexts.Balance(totalEarning);
+        }
+
+        if (completed && coinsSound != null)
+        {
+            source?.PlayOneShot(coinsSound);
+        }
+    }
+
+    /// <summary>Shows the loading overlay, then has the loader bring in <paramref name="scene"/>.</summary>
+    private void Leave(string scene)
+    {
+        leaving = true;
+        loading?.SetActive(true);
+        if (LoadingManager.instance is { IsDestroyed: false, Scene.IsLive: true } loader)
+        {
+            loader.LoadLevel(scene);
+            return;
+        }
+
+        Runtime.Log.Warning($"No loader in \"{Runtime.Scenes.ActiveSceneName}\"; loading \"{scene}\" without one.");
+        Runtime.Scenes.LoadSceneAsync(scene);
+    }
+}
