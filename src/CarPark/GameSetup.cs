@@ -1,4 +1,5 @@
 using CarPark.Configuration;
+using CarPark.Content.Levels;
 using CarPark.Content.Vehicles;
 using CarPark.Engine.Hosting;
 using CarPark.Menus;
@@ -20,7 +21,10 @@ public static class GameSetup
         scenes.Register(SceneNames.MainMenu, plan => MainMenuSceneBuilder.Build(plan, settings));
         scenes.Register(SceneNames.GameOver, plan => GameOverSceneBuilder.Build(plan, settings));
 
-        var vehicles = VehicleTemplates.CreateAll(VehicleCatalogue.Load(runtime.Log));
+        var catalogue = VehicleCatalogue.Load(runtime.Log);
+        var vehicles = VehicleTemplates.CreateAll(catalogue);
+        var levels = LevelCatalogue.Load(runtime.Log, [.. catalogue.Vehicles.Select(v => v.Name)]);
         scenes.Register(SceneNames.TestDrive, plan => TestDriveSceneBuilder.Build(plan, vehicles));
+        scenes.Register(SceneNames.GamePlay, plan => GamePlaySceneBuilder.Build(plan, settings, catalogue, vehicles, levels));
     }
 }

@@ -34,7 +34,7 @@ public sealed class ShowroomVehicleLabel : Component, IUpdatable
             var h = vehicle.Handling;
             detailText.Text = string.Create(
                 CultureInfo.InvariantCulture,
-                $"{shown + 1} / {vehicles.Count}   ·   {h.TopSpeedKmh:0} km/h   ·   {h.PeakTorqueNm:0} N·m   ·   {h.MassKg:0} kg");
+                $"{shown + 1} / {vehicles.Count}   |   {h.TopSpeedKmh:0} km/h   |   {h.PeakTorqueNm:0} Nm   |   {h.MassKg:0} kg");
         }
     }
 }

@@ -1,0 +1,132 @@
+using System.Numerics;
+using CarPark.Configuration;
+using CarPark.Content;
+using CarPark.Content.Levels;
+using CarPark.Content.Vehicles;
+using CarPark.Engine.Physics;
+using CarPark.Engine.Rendering;
+using CarPark.Engine.Scenes;
+using CarPark.Engine.Ui;
+using CarPark.Engine.Vehicles;
+using CarPark.Menus;
+using CarPark.Play;
+
+namespace CarPark.Scenes;
+
+/// <summary>
+/// "Game Play": the showroom at the start marker, the level set-up with a slot and a bay per
+/// level, the ground, the sun, the chase camera and the HUD. Every level starts at the start
+/// marker, so one marker serves the showroom and all the courses.
+/// </summary>
+public static class GamePlaySceneBuilder
+{
+    public static void Build(SceneBuildPlan plan, GameSettings settings, VehicleCatalogue vehicles, IReadOnlyList<Template> vehicleTemplates, LevelCatalogue levels)
+    {
+        var scene = plan.Scene;
+        var parts = new Parts();
+        plan.Step(() =>
+        {
+            parts.Start = scene.Add(new SceneObject("Start"));
+            parts.Camera = CameraRig(scene);
+            parts.Sun = Sun(scene);
+            Ground(scene);
+        });
+
+        // The showroom comes first among the set-up objects, so its vehicles exist when the level set-up is created.
+        plan.Step(() =>
+        {
+            var showroom = scene.Add(new SceneObject("Showroom")).AddComponent(new CarSelectionExample
+            {
+                spawnableVehicles = [.. vehicleTemplates],
+                vehiclesPrice = [.. vehicles.Vehicles.Select(v => v.Price)],
+                spawnPosition = parts.Start,
+                selectionCamera = parts.Camera,
+            });
+            parts.Showroom = showroom;
+        });
+
+        plan.Step(() =>
+        {
+            var bays = scene.Add(new SceneObject("Parking bays"));
+            for (var i = 0; i < levels.Levels.Count; i++)
+            {
+                bays.AddChild(LevelCourseBuilder.Bay(levels.Levels[i], i + 1));
+            }
+
+            var sparks = new Template("Start sparks", StartSparks);
+            scene.Add(new SceneObject("Game play")).AddComponent(new GamePlayManager
+            {
+                directionalLight = parts.Sun,
+                spawn_Points_Holder = parts.Start,
+                parking_Points_Holder = bays,
+                startSparks = sparks,
+                deathSparks = sparks,
+            });
+
+            var levelParent = scene.Add(new SceneObject("Levels"));
+            for (var i = 0; i < levels.Levels.Count; i++)
+            {
+                levelParent.AddChild(new SceneObject($"Level slot {i + 1}"));
+            }
+
+            scene.Add(new SceneObject("Level manager")).AddComponent(new LevelManage
+            {
+                levelParent = levelParent,
+                myLevels = [.. levels.Levels.Select(l => LevelCourseBuilder.Course(l, vehicles.Vehicles))],
+            });
+        });
+
+        plan.Step(() =>
+        {
+            var hud = GamePlayHudBuilder.Build(scene, settings);
+            var controls = hud.controls?.SceneObject;
+            controls?.SetActive(false);
+            ShowroomBuilder.Build(scene, parts.Showroom!, vehicles.Vehicles, () => controls?.SetActive(true));
+        });
+    }
+
+    private static SceneObject StartSparks()
+    {
+        var burst = new SceneObject("Start sparks");
+        burst.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
+        Props.Visual(burst, "Ring", Meshes.Cylinder(1.2f, 0.02f, 32), new Material(UiColor.FromHex("#FFD54F").WithAlpha(0.6f)) { Unlit = true }, Vector3.Zero);
+        burst.AddComponent(new SparkBurst());
+        return burst;
+    }
+
+    private static VehicleCamera CameraRig(Scene scene)
+    {
+        var rig = scene.Add(new SceneObject("Main camera"));
+        rig.Transform.Position = new Vector3(4, 2.5f, 6);
+        rig.AddComponent(new Camera { FieldOfView = 60 });
+        rig.AddComponent(new CameraShake());
+        rig.AddComponent(new PostProcessing { VignetteIntensity = 0.3f, Saturation = 1.06f, Contrast = 1.04f });
+        return rig.AddComponent(new VehicleCamera());
+    }
+
+    private static Light Sun(Scene scene)
+    {
+        var sun = scene.Add(new SceneObject("Sun"));
+        sun.Transform.LocalEulerAngles = new Vector3(50, 150, 0);
+        return sun.AddComponent(new Light { Color = UiColor.FromHex("#FFF4E0"), Intensity = 1.15f, Shadows = LightShadows.Soft });
+    }
+
+    private static void Ground(Scene scene)
+    {
+        var ground = scene.Add(new SceneObject("Ground"));
+        ground.AddComponent(new GroundCollider());
+        Props.Visual(ground, "Lot", Meshes.Plane(new Vector2(160, 160), new Vector2(26, 26)), new Material(UiColor.FromHex("#B8BCC2"), TextureKind.Asphalt), new Vector3(0, 0, 20));
+        Props.Visual(ground, "Fields", Meshes.Plane(new Vector2(800, 800), new Vector2(130, 130)), new Material(UiColor.FromHex("#E2F0D0"), TextureKind.Grass), new Vector3(0, -0.03f, 0));
+    }
+
+    private sealed class Parts
+    {
+        public SceneObject? Start { get; set; }
+
+        public VehicleCamera? Camera { get; set; }
+
+        public Light? Sun { get; set; }
+
+        public CarSelectionExample? Showroom { get; set; }
+    }
+}
