@@ -75,7 +75,7 @@ public static class GamePlayHudBuilder
 
     private static void BuildGauge(SceneObject canvas, UIManager ui)
     {
-        var frame = UiFactory.Container(canvas, "Parking gauge", UiPlace.Centered(new Vector2(GaugeSize), new Vector2(0, -170)));
+        var frame = UiFactory.Container(canvas, "Parking gauge", UiPlace.Centered(new Vector2(GaugeSize), new Vector2(0, -230)));
         var track = UiFactory.Panel(frame, "Track", UiPlace.Fill(), new UiColor(0, 0, 0, 0.55f), GaugeSize / 2);
         track.RaycastTarget = false;
         track.SceneObject.AddComponent(new UiOutline { Color = Rim, Width = 4 });
@@ -96,9 +96,9 @@ public static class GamePlayHudBuilder
         var letter = UiFactory.Text(hub.SceneObject, "P", "P", hubSize * 0.7f, UiColor.White);
         letter.Bold = true;
 
-        var caption = UiFactory.Panel(frame, "Caption", UiPlace.At(UiAnchor.Bottom, new Vector2(300, 58), new Vector2(0, 70)), Glass, 29);
+        var caption = UiFactory.Panel(frame, "Caption", UiPlace.At(UiAnchor.Top, new Vector2(260, 58), new Vector2(0, -72)), Glass, 29);
         caption.RaycastTarget = false;
-        var words = UiFactory.Text(caption.SceneObject, "Label", "HOLD STILL", 34, MenuTheme.Accent, UiPlace.Fill(6));
+        var words = UiFactory.Text(caption.SceneObject, "Label", "PARKING", 34, MenuTheme.Accent, UiPlace.Fill(6));
         words.Bold = true;
 
         ui.parkignImage = fill;
@@ -191,12 +191,12 @@ public static class GamePlayHudBuilder
 
     private static SceneObject BuildPausePanel(SceneObject canvas, UIManager ui)
     {
-        var (panel, card) = Modal(canvas, "Pause menu", new Vector2(760, 820), "PAUSED", UiColor.White);
+        var (panel, card) = Modal(canvas, "Pause menu", new Vector2(760, 740), "PAUSED", UiColor.White);
         var size = new Vector2(520, ButtonHeight);
         Button(card, "Resume", "RESUME", ui, ui.ResumeFun, UiPlace.At(UiAnchor.Top, size, new Vector2(0, 190)), MenuTheme.Go);
         Button(card, "Restart", "RESTART", ui, ui.RestartFun, UiPlace.At(UiAnchor.Top, size, new Vector2(0, 190 + 146)), MenuTheme.Accent);
         Button(card, "Home", "HOME", ui, ui.MenuFun, UiPlace.At(UiAnchor.Top, size, new Vector2(0, 190 + 292)), MenuTheme.SignBlue);
-        var more = Button(card, "More games", "MORE GAMES", ui, ui.OnMoreGame, UiPlace.At(UiAnchor.Bottom, new Vector2(360, 76), new Vector2(0, -48)), UiColor.Clear);
+        var more = Button(card, "More games", "MORE GAMES", ui, ui.OnMoreGame, UiPlace.At(UiAnchor.Bottom, new Vector2(360, 76), new Vector2(0, -30)), UiColor.Clear);
         more.SceneObject.GetComponent<UiShadow>()!.Enabled = false;
         UiFactory.LabelOf(more)!.Color = MenuTheme.TextSoft;
         UiFactory.LabelOf(more)!.FontSize = 34;
