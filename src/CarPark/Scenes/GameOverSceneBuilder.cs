@@ -73,17 +73,17 @@ public static class GameOverSceneBuilder
         screen.levelText = UiFactory.Text(card, "Level", "LEVEL", 44, MenuTheme.TextSoft, UiPlace.At(UiAnchor.Top, new Vector2(600, 60), new Vector2(0, 112)));
         screen.levelText.Bold = true;
 
-        var check = Emblem(card, "Check", "✓", MenuTheme.Go, MenuTheme.GoDark, new Vector2(0, 186));
+        var check = Emblem(card, "Check", "✓", MenuTheme.Go, MenuTheme.GoDark, new Vector2(0, 172));
         check.AddComponent(new bubbleEffect());
 
         // The coins this attempt earned, then the balance they make.
-        var earned = UiFactory.Container(card, "Earned", UiPlace.At(UiAnchor.Top, new Vector2(420, 110), new Vector2(0, 412)));
+        var earned = UiFactory.Container(card, "Earned", UiPlace.At(UiAnchor.Top, new Vector2(420, 100), new Vector2(0, 364)));
         Coin(earned, UiPlace.At(UiAnchor.Left, new Vector2(96, 96), new Vector2(30, 0)), 96);
         screen.earnedText = UiFactory.Text(earned, "Amount", "+0", 92, MenuTheme.Coin, UiPlace.Span(Vector2.Zero, Vector2.One, new Vector4(140, 0, 0, 0)), TextAlignment.Left);
         screen.earnedText.Bold = true;
         screen.earnedText.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 5), Softness = 6, Color = new UiColor(0, 0, 0, 0.4f) });
 
-        var balance = UiFactory.Panel(card, "Balance", UiPlace.At(UiAnchor.Top, new Vector2(480, 84), new Vector2(0, 530)), Well, 42);
+        var balance = UiFactory.Panel(card, "Balance", UiPlace.At(UiAnchor.Top, new Vector2(480, 84), new Vector2(0, 478)), Well, 42);
         balance.RaycastTarget = false;
         balance.SceneObject.AddComponent(new UiOutline { Color = MenuTheme.Coin.WithAlpha(0.55f), Width = 3 });
         var caption = UiFactory.Text(balance.SceneObject, "Caption", "BALANCE", 30, MenuTheme.TextSoft, UiPlace.Span(Vector2.Zero, new Vector2(0.42f, 1), new Vector4(28, 0, 0, 0)), TextAlignment.Left);
@@ -92,9 +92,9 @@ public static class GameOverSceneBuilder
         screen.balanceText.Bold = true;
         screen.balanceText.ShrinkToFit = true;
 
-        Button(card, HomeButtonName, "HOME", screen, screen.HomeBtnFun, BottomPlace(new Vector2(240, ButtonHeight), -330), MenuTheme.SignBlue);
-        Button(card, RestartButtonName, "RESTART", screen, screen.RestartBtnFun, BottomPlace(new Vector2(280, ButtonHeight), -50), MenuTheme.Accent);
-        var next = Button(card, NextButtonName, "NEXT  →", screen, screen.NextBtnFun, BottomPlace(new Vector2(340, ButtonHeight + 16), 270), MenuTheme.Go);
+        Button(card, HomeButtonName, "HOME", screen, screen.HomeBtnFun, BottomPlace(new Vector2(220, ButtonHeight), -330), MenuTheme.SignBlue);
+        Button(card, RestartButtonName, "RESTART", screen, screen.RestartBtnFun, BottomPlace(new Vector2(260, ButtonHeight), -50), MenuTheme.Accent);
+        var next = Button(card, NextButtonName, "NEXT  →", screen, screen.NextBtnFun, BottomPlace(new Vector2(320, ButtonHeight), 280), MenuTheme.Go);
         next.SceneObject.AddComponent(new BubbleFast { Enabled = false });
         screen.nextButton = next.SceneObject;
         return card;
@@ -102,13 +102,13 @@ public static class GameOverSceneBuilder
 
     private static SceneObject BuildCrashCard(SceneObject canvas, GameOver screen)
     {
-        var card = Card(canvas, CrashPanelName, new Vector2(1000, 720), new Vector2(0, -30), "CRASHED!", MenuTheme.Danger, UiColor.FromHex("#B03A2E"));
+        var card = Card(canvas, CrashPanelName, new Vector2(1000, 700), new Vector2(0, -30), "CRASHED!", MenuTheme.Danger, UiColor.FromHex("#B03A2E"));
         Emblem(card, "Warning", "!", MenuTheme.Danger, UiColor.FromHex("#B03A2E"), new Vector2(0, 130));
         var message = UiFactory.Text(card, "Message", CrashMessage, 44, MenuTheme.TextSoft, UiPlace.At(UiAnchor.Top, new Vector2(880, 150), new Vector2(0, 340)));
         message.Bold = true;
 
-        Button(card, HomeButtonName, "HOME", screen, screen.HomeBtnFun, BottomPlace(new Vector2(280, ButtonHeight), -200), MenuTheme.SignBlue);
-        var restart = Button(card, RestartButtonName, "RESTART", screen, screen.RestartBtnFun, BottomPlace(new Vector2(400, ButtonHeight + 16), 150), MenuTheme.Accent);
+        Button(card, HomeButtonName, "HOME", screen, screen.HomeBtnFun, BottomPlace(new Vector2(260, ButtonHeight), -210), MenuTheme.SignBlue);
+        var restart = Button(card, RestartButtonName, "RESTART", screen, screen.RestartBtnFun, BottomPlace(new Vector2(380, ButtonHeight), 150), MenuTheme.Accent);
         restart.SceneObject.AddComponent(new BubbleFast { Enabled = false });
         screen.restart = restart.SceneObject;
         return card;
@@ -116,7 +116,7 @@ public static class GameOverSceneBuilder
 
     private static SceneObject BuildRateCard(SceneObject canvas, GameOver screen, string rateUrl)
     {
-        var card = UiFactory.Panel(canvas, RatePanelName, UiPlace.Centered(new Vector2(520, 640), new Vector2(540, -20)), CardTop, 44);
+        var card = UiFactory.Panel(canvas, RatePanelName, UiPlace.Centered(new Vector2(520, 680), new Vector2(540, -20)), CardTop, 44);
         card.GradientBottom = CardBottom;
         card.SceneObject.AddComponent(new UiOutline { Color = Rim, Width = 3 });
         card.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 18), Softness = 40, Color = new UiColor(0, 0, 0, 0.55f) });
@@ -126,7 +126,7 @@ public static class GameOverSceneBuilder
         var message = UiFactory.Text(card.SceneObject, "Message", "Rate us on the store.\nIt helps a lot!", 34, MenuTheme.TextSoft, UiPlace.At(UiAnchor.Top, new Vector2(460, 90), new Vector2(0, 330)));
         message.Bold = true;
 
-        Button(card.SceneObject, RateButtonName, "RATE US", screen, () => screen.RateUs(rateUrl), BottomPlace(new Vector2(360, 110), 0, -110), MenuTheme.Accent);
+        Button(card.SceneObject, RateButtonName, "RATE US", screen, () => screen.RateUs(rateUrl), BottomPlace(new Vector2(360, 110), 0, -104), MenuTheme.Accent);
         var later = UiFactory.Button(card.SceneObject, LaterButtonName, "LATER", null, BottomPlace(new Vector2(240, 70), 0, -28), UiColor.Clear);
         later.OnClick.Add(screen.BtnClickSound);
         later.OnClick.Add(() => card.SceneObject.SetActive(false));
@@ -166,7 +166,7 @@ public static class GameOverSceneBuilder
     /// <summary>A big round badge with one white sign in it.</summary>
     private static SceneObject Emblem(SceneObject card, string name, string sign, UiColor top, UiColor bottom, Vector2 offset)
     {
-        const float size = 200f;
+        const float size = 176f;
         var disc = UiFactory.Panel(card, name, UiPlace.At(UiAnchor.Top, new Vector2(size), offset), top, size / 2);
         disc.GradientBottom = bottom;
         disc.RaycastTarget = false;
