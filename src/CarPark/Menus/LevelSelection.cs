@@ -1,0 +1,114 @@
+using CarPark.Ads;
+using CarPark.Content.Levels;
+using CarPark.Engine.Scenes;
+using CarPark.Engine.Services;
+using CarPark.Engine.Ui;
+using CarPark.Obstacles;
+using CarPark.Play;
+
+namespace CarPark.Menus;
+
+/// <summary>
+/// The level grid: unlocks the levels played up to, highlights the next one, shows the coin
+/// balance and starts the chosen level behind the loading overlay. Progress itself is raised
+/// by the result screen; this screen only reads it.
+/// </summary>
+public sealed class LevelSelection : Component, IUpdatable
+{
+    /// <summary>Shown just before the play scene is asked for.</summary>
+    public SceneObject? loading;
+
+    public UiText? totalEarn;
+
+    /// <summary>Button i starts level i + 1; its first child is its lock icon, and it carries a disabled highlight.</summary>
+    public UiButton[] levelsHolder = [];
+
+    /// <summary>Highest level the player may start, fixed when the screen is created.</summary>
+    public int unlockLevelNum;
+
+    /// <summary>
+    /// The level the play-next control starts: the highest unlocked one, or the last level once
+    /// every level is done (the count then stands one past it, and there is no level of that number).
+    /// </summary>
+    public static int NextLevel(int unlocked) => Math.Clamp(unlocked, 1, LevelCatalogue.MaxLevels);
+
+    public void Update()
+    {
+        if (totalEarn != null)
+        {
+            totalEarn.Text = CoinTexts.Balance(Runtime.Store.GetInt(StoreKeys.TotalEarning, 0));
+        }
+    }
+
+    /// <summary>Unlocks the first <paramref name="num"/> buttons and highlights the highest unlocked level's.</summary>
+    public void UnlockLevels(int num)
+    {
+        for (var i = 0; i < num && i < levelsHolder.Length; i++)
+        {
+            var button = levelsHolder[i];
+            if (button.SceneObject.Children.Count > 0)
+            {
+                button.SceneObject.Children[0].SetActive(false);
+            }
+
+            button.Interactable = true;
+        }
+
+        var next = unlockLevelNum - 1;
+        if (next >= 0 && next < levelsHolder.Length && levelsHolder[next].GetComponent<BubbleFast>() is { } highlight)
+        {
+            highlight.Enabled = true;
+        }
+    }
+
+    /// <summary>Starts level <paramref name="levelNum"/> (1 to 15) if it is unlocked; a locked one is ignored.</summary>
+    public void LoadLevel(int levelNum)
+    {
+        if (levelNum > unlockLevelNum)
+        {
+            return;
+        }
+
+        AdsLoader.instance?.DestroyBanners();
+        StartLevel(levelNum);
+    }
+
+    /// <summary>Starts the highest unlocked level, or the last level when all are done.</summary>
+    public void NextFromLevelSelction() => StartLevel(NextLevel(unlockLevelNum));
+
+    protected override void Awake()
+    {
+        Runtime.Services.SleepTimeout = SleepTimeouts.NeverSleep;
+        var unlocked = Runtime.Store.GetInt(StoreKeys.UnlockedLevel, 0);
+        if (unlocked < 1)
+        {
+            if (unlocked < 0)
+            {
+                Runtime.Log.Warning($"Saved \"{StoreKeys.UnlockedLevel}\" was {unlocked}, which is no level; level 1 is unlocked instead.");
+            }
+
+            unlocked = 1;
+            Runtime.Store.SetInt(StoreKeys.UnlockedLevel, unlocked);
+        }
+
+        unlockLevelNum = unlocked;
+        UnlockLevels(unlockLevelNum);
+    }
+
+    // The play scene's pause and quit dialogs leave time nearly stopped when they go home.
+    protected override void Start() => Clock.TimeScale = 1f;
+
+    private void StartLevel(int levelNum)
+    {
+        loading?.SetActive(true);
+        Runtime.Store.SetInt(StoreKeys.Level, levelNum);
+        if (LoadingManager.instance is { } loader)
+        {
+            loader.LoadLevel(SceneNames.GamePlay);
+        }
+        else
+        {
+            Runtime.Log.Error($"Level selection has no loader to reach \"{SceneNames.GamePlay}\" through.");
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace CarPark.Menus;
+
+/// <summary>How a level's button shows on the level selection.</summary>
+public enum LevelSelectionTileState
+{
+    Locked,
+
+    /// <summary>The highest unlocked level: the one to play next.</summary>
+    Next,
+
+    /// <summary>Unlocked and already completed.</summary>
+    Done,
+}

@@ -1,0 +1,150 @@
+using CarPark.Ads;
+using CarPark.Configuration;
+using CarPark.Engine.Scenes;
+using CarPark.Engine.Storage;
+using CarPark.Engine.Ui;
+using CarPark.Menus;
+using CarPark.Obstacles;
+using CarPark.Play;
+using CarPark.Scenes;
+using CarPark.Testing;
+
+namespace CarPark.Tests.Menus;
+
+[Collection(GameProcessCollection.Name)]
+public sealed class LevelSelectionTests
+{
+    private const int LevelButtons = 15;
+
+    public LevelSelectionTests() => GameProcess.Reset();
+
+    [Theory]
+    [InlineData(0, 1, 1, 1)]
+    [InlineData(7, 7, 7, 7)]
+    [InlineData(16, 15, 0, 16)]
+    public void Opening_unlocks_the_levels_reached_and_pulses_the_highest(int saved, int unlocked, int pulsing, int savedAfter)
+    {
+        var game = OpenLevelSelection(store => store.SetInt(StoreKeys.UnlockedLevel, saved));
+
+        Assert.Equal(savedAfter, game.Host.Store.GetInt(StoreKeys.UnlockedLevel, 0));
+        Assert.Equal(savedAfter, game.Selection.unlockLevelNum);
+        Assert.Equal(LevelButtons, game.Selection.levelsHolder.Length);
+        for (var i = 0; i < LevelButtons; i++)
+        {
+            var button = game.Selection.levelsHolder[i];
+            var open = i < unlocked;
+            Assert.Equal(open, button.Interactable);
+            Assert.Equal(LevelSelectionPanelBuilder.LockName, button.SceneObject.Children[0].Name);
+            Assert.Equal(!open, button.SceneObject.Children[0].ActiveSelf);
+            Assert.Equal(i + 1 == pulsing, button.GetComponent<BubbleFast>()!.Enabled);
+        }
+    }
+
+    [Fact]
+    public void The_play_button_asks_for_the_main_menu_advert_and_opens_the_panel()
+    {
+        var game = OpenLevelSelection();
+
+        Assert.True(game.Selection.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, AdsLoader.instance!.mainMenuCounter);
+    }
+
+    [Theory]
+    [InlineData(0, "$ 0XP")]
+    [InlineData(1200, "$ 1200XP")]
+    public void The_coin_balance_shows_with_its_sign_and_unit(int coins, string text)
+    {
+        var game = OpenLevelSelection(store => store.SetInt(StoreKeys.TotalEarning, coins));
+
+        Assert.Equal(text, game.Selection.totalEarn!.Text);
+    }
+
+    [Fact]
+    public void A_locked_level_does_nothing()
+    {
+        var game = OpenLevelSelection(store =>
+        {
+            store.SetInt(StoreKeys.UnlockedLevel, 7);
+            store.SetInt(StoreKeys.Level, 3);
+        });
+
+        Assert.False(game.Selection.levelsHolder[8].Click());
+        game.Selection.LoadLevel(9);
+        game.Host.Steps(30);
+
+        Assert.False(AdsLoader.instance!.Banner.IsReleased);
+        Assert.False(game.Selection.loading!.ActiveSelf);
+        Assert.Equal(3, game.Host.Store.GetInt(StoreKeys.Level, 0));
+        Assert.Equal(SceneNames.MainMenu, game.Host.Runtime.Scenes.ActiveSceneName);
+        Assert.False(game.Host.LogSink.Contains(SceneNames.GamePlay));
+    }
+
+    [Fact]
+    public void An_unlocked_level_releases_the_banner_shows_the_overlay_and_loads_play_with_its_number()
+    {
+        var game = OpenLevelSelection(store => store.SetInt(StoreKeys.UnlockedLevel, 7));
+
+        Assert.True(game.Selection.levelsHolder[6].Click());
+
+        Assert.True(AdsLoader.instance!.Banner.IsReleased);
+        Assert.True(game.Selection.loading!.ActiveInHierarchy);
+        Assert.Equal(7, game.Host.Store.GetInt(StoreKeys.Level, 0));
+        Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 600));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(7, 7)]
+    [InlineData(16, 15)]
+    public void Play_next_starts_the_highest_unlocked_level_and_the_last_one_once_all_are_done(int saved, int level)
+    {
+        var game = OpenLevelSelection(store => store.SetInt(StoreKeys.UnlockedLevel, saved));
+        var next = game.Selection.SceneObject.FindChild(LevelSelectionPanelBuilder.NextButtonName)!.GetComponent<UiButton>()!;
+        Assert.Equal(LevelSelectionNextLabel.TextFor(level), UiFactory.LabelOf(next)!.Text);
+
+        Assert.True(next.Click());
+
+        Assert.False(AdsLoader.instance!.Banner.IsReleased);
+        Assert.True(game.Selection.loading!.ActiveInHierarchy);
+        Assert.Equal(level, game.Host.Store.GetInt(StoreKeys.Level, 0));
+        Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 600));
+    }
+
+    [Fact]
+    public void Back_closes_the_panel_and_restores_normal_time()
+    {
+        var game = OpenLevelSelection(configure: host => host.Runtime.Clock.TimeScale = 0.001f);
+        Assert.Equal(1f, game.Host.Runtime.Clock.TimeScale);
+
+        var back = game.Selection.SceneObject.FindChild(LevelSelectionPanelBuilder.BackButtonName)!.GetComponent<UiButton>()!;
+        Assert.True(back.Click());
+
+        Assert.False(game.Selection.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>Starts the whole game from the splash, waits for the main menu and presses its play button.</summary>
+    private static OpenedLevels OpenLevelSelection(Action<IKeyValueStore>? seed = null, Action<HeadlessHost>? configure = null)
+    {
+        var host = new HeadlessHost();
+        seed?.Invoke(host.Store);
+        GameSetup.Configure(host.Runtime, GameSettings.Defaults, new GameLaunch(ClearData: false));
+        if (!host.Runtime.Scenes.IsRegistered(SceneNames.GamePlay))
+        {
+            host.Runtime.Scenes.Register(SceneNames.GamePlay, plan => plan.Step(() => plan.Scene.Add(new SceneObject("Play"))));
+        }
+
+        host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.MainMenu, 600));
+        host.Step();
+        configure?.Invoke(host);
+
+        var scene = host.Runtime.Scenes.ActiveScene;
+        var selection = scene.Find(LevelSelectionPanelBuilder.PanelName)!.GetComponent<LevelSelection>()!;
+        Assert.False(selection.SceneObject.ActiveInHierarchy);
+        Assert.True(scene.Find(MainMenuSceneBuilder.PlayButtonName)!.GetComponent<UiButton>()!.Click());
+        host.Steps(2);
+        return new OpenedLevels(host, selection);
+    }
+
+    private sealed record OpenedLevels(HeadlessHost Host, LevelSelection Selection);
+}
