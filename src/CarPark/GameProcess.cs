@@ -16,6 +16,7 @@ public static class GameProcess
         LoadingManager.instance = null;
         UIManager.instance = null;
         UIManager.isBackFromVehicleSelection = false;
+        RayCastControllerScript.instance = null;
         AdsLoader.instance = null;
     }
 }

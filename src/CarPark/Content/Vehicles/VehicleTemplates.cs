@@ -10,11 +10,14 @@ namespace CarPark.Content.Vehicles;
 /// <summary>
 /// Turns the catalogue's vehicles into templates. A vehicle's root is tagged "ParentPlayer" and
 /// holds its rigid body, its body collider and the vehicle controller; its first child holds the
-/// cinematic cameras; a further collider, over the cabin, is tagged "Player".
+/// cinematic cameras; a further collider, over the cabin, is tagged "Player". The root also
+/// carries the tyre grip, and a child inside the body the parking detector.
 /// </summary>
 public static class VehicleTemplates
 {
     public const string CinematicHolderName = "Cinematic cameras";
+
+    public const string ParkingDetectorName = "Parking detector";
 
     public static Template Create(VehicleDefinition vehicle) => new(vehicle.Name, () => Build(vehicle));
 
@@ -91,6 +94,13 @@ public static class VehicleTemplates
         });
 
         root.AddComponent(new VehicleController { Spec = spec });
+        root.AddComponent(new HandleTyreGrip());
+
+        // The parking detector looks down from inside the body, above the bay's trigger, so its
+        // ray starts in no collider but the vehicle's own, which it never hits.
+        var detector = root.AddChild(new SceneObject(ParkingDetectorName));
+        detector.Transform.LocalPosition = new Vector3(0, clearance + (body.Height * 0.75f), 0);
+        detector.AddComponent(new RayCastControllerScript());
         root.AddComponent(new VehicleSounds());
         root.AddComponent(new CameraConfig
         {

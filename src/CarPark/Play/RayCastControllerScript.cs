@@ -1,0 +1,143 @@
+using System.Numerics;
+using CarPark.Engine.Physics;
+using CarPark.Engine.Scenes;
+
+namespace CarPark.Play;
+
+/// <summary>
+/// The vehicle's parking detector: every frame a ray straight down finds what is under the
+/// vehicle. Square over the parking bay it fills the HUD's parking gauge, and a full gauge shows
+/// the completion panel and completes the level two real seconds later; over anything else the
+/// gauge empties. The same ray tells whether the ground is near, which sets the vehicle's
+/// downforce and its roll lock.
+/// </summary>
+public sealed class RayCastControllerScript : Component, IUpdatable
+{
+    /// <summary>How far below the detector the ground still counts as near.</summary>
+    public const float RayLength = 7f;
+
+    /// <summary>The vehicle counts as square to the bay below this many degrees off its heading.</summary>
+    public const float SquareAngle = 5f;
+
+    /// <summary>What one qualifying frame adds to the gauge; a full gauge is 1.</summary>
+    public const float GaugeStep = 0.01f;
+
+    /// <summary>Real seconds from a full gauge to the level's completion.</summary>
+    public const float CompletionDelay = 2f;
+
+    /// <summary>Downforce added for every frame without ground below.</summary>
+    public const float AirborneDownforceStep = 30000f;
+
+    public const string BayLogLine = "pARK";
+
+    public static RayCastControllerScript? instance;
+
+    public float angle;
+    public int currentPassengers;
+
+    /// <summary>The HUD of the scene being played; none in a scene without one.</summary>
+    private static UIManager? Hud => UIManager.instance is { IsDestroyed: false } hud ? hud : null;
+
+    /// <summary>Tells the HUD that the level is complete.</summary>
+    public void GameComplete()
+    {
+        if (Hud is { } hud)
+        {
+            hud.endPosition = true;
+        }
+    }
+
+    void IUpdatable.Update()
+    {
+        var grip = GetComponentInParent<HandleTyreGrip>();
+        var body = GetComponentInParent<RigidBody>();
+        if (Runtime.Physics.Raycast(SceneObject, Transform.Position, -Vector3.UnitY, RayLength, out var hit))
+        {
+            if (hit.SceneObject.Tag == Tags.Parking)
+            {
+                OverBay(hit.SceneObject);
+            }
+            else
+            {
+                EmptyGauge();
+            }
+
+            if (grip != null)
+            {
+                grip.downforce = HandleTyreGrip.GroundDownforce;
+            }
+
+            if (body != null)
+            {
+                body.Constraints = RigidBodyConstraints.None;
+            }
+        }
+        else
+        {
+            if (grip != null)
+            {
+                grip.downforce += AirborneDownforceStep;
+            }
+
+            if (body != null)
+            {
+                body.Constraints = RigidBodyConstraints.FreezeRotationZ;
+            }
+        }
+    }
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>
+    /// The angle between two directions in degrees, 0 to 180. Worked out in double precision and
+    /// kept to a ten-thousandth of a degree, finer than the float directions resolve, so that a
+    /// heading set at exactly the limit reads as the limit rather than a hair either side of it.
+    /// </summary>
+    private static float AngleBetween(Vector3 a, Vector3 b)
+    {
+        double ax = a.X, ay = a.Y, az = a.Z, bx = b.X, by = b.Y, bz = b.Z;
+        var cx = (ay * bz) - (az * by);
+        var cy = (az * bx) - (ax * bz);
+        var cz = (ax * by) - (ay * bx);
+        var cross = Math.Sqrt((cx * cx) + (cy * cy) + (cz * cz));
+        var dot = (ax * bx) + (ay * by) + (az * bz);
+        if (cross == 0d && dot == 0d)
+        {
+            return 0f;
+        }
+
+        var degrees = Math.Atan2(cross, dot) * (180d / Math.PI);
+        return (float)Math.Round(degrees, 4);
+    }
+
+    private void OverBay(SceneObject bay)
+    {
+        Runtime.Log.Info(BayLogLine);
+        angle = AngleBetween(bay.Transform.Forward, Transform.Forward);
+        if (angle >= SquareAngle || GlobalScript.Park || Hud is not { parkignImage: { } gauge } hud)
+        {
+            return;
+        }
+
+        gauge.SceneObject.SetActive(true);
+        gauge.FillAmount += GaugeStep;
+        if (gauge.FillAmount == 1f)
+        {
+            gauge.SceneObject.SetActive(false);
+            hud.gameComplete?.SetActive(true);
+
+            // Owned by the HUD's object, so a completion still pending when the scene is left
+            // goes with that scene and never reaches the next attempt's HUD.
+            Runtime.Tweens.RealTimeDelayedCall(hud.SceneObject, CompletionDelay, GameComplete);
+        }
+    }
+
+    private static void EmptyGauge()
+    {
+        if (Hud is { parkignImage: { } gauge })
+        {
+            gauge.SceneObject.SetActive(false);
+            gauge.FillAmount = 0f;
+        }
+    }
+}
