@@ -7,6 +7,14 @@ using CarPark.Menus;
 using CarPark.Play;
 using CarPark.Testing;
 
+// Physics step of the test-drive lot, headless driving speed and a bare Jitter2 world for comparison:
+//   dotnet run -c Release --project bench/CarPark.Benchmarks -- --physics
+if (args.Contains(PhysicsBenchmark.Switch))
+{
+    Environment.ExitCode = PhysicsBenchmark.Run();
+    return;
+}
+
 // Figures for the store, a headless frame of the menus and a scene build. Run in Release:
 //   dotnet run -c Release --project bench/CarPark.Benchmarks
 var folder = Directory.CreateTempSubdirectory("carpark-bench-");
