@@ -121,7 +121,7 @@ public static class GamePlayHudBuilder
             bar.RaycastTarget = false;
         }
 
-        var coins = Button(canvas, "Coins", string.Empty, ui, ui.shop, UiPlace.At(UiAnchor.TopRight, new Vector2(380, 100), new Vector2(-196, 52)), Glass);
+        var coins = Button(canvas, "Coins", string.Empty, ui, ui.shop, UiPlace.At(UiAnchor.TopRight, new Vector2(340, 96), new Vector2(-44, 188)), Glass);
         var coinsImage = coins.SceneObject.GetComponent<UiImage>()!;
         coinsImage.CornerRadius = 50;
         coins.SceneObject.AddComponent(new UiOutline { Color = MenuTheme.Coin.WithAlpha(0.7f), Width = 4 });
@@ -136,7 +136,7 @@ public static class GamePlayHudBuilder
             CoinTexts.Balance(0),
             40,
             UiColor.White,
-            UiPlace.Span(Vector2.Zero, Vector2.One, new Vector4(96, 0, 88, 0)),
+            UiPlace.Span(Vector2.Zero, Vector2.One, new Vector4(94, 0, 80, 0)),
             TextAlignment.Left);
         amount.Bold = true;
         amount.ShrinkToFit = true;
