@@ -1,0 +1,233 @@
+using System.Numerics;
+using CarPark.Ads;
+using CarPark.Configuration;
+using CarPark.Engine.Input;
+using CarPark.Engine.Scenes;
+using CarPark.Engine.Services;
+using CarPark.Engine.Storage;
+using CarPark.Engine.Ui;
+using CarPark.Menus;
+using CarPark.Obstacles;
+using CarPark.Play;
+using CarPark.Scenes;
+using CarPark.Testing;
+
+namespace CarPark.Tests.Play;
+
+[Collection(GameProcessCollection.Name)]
+public sealed class GameOverTests
+{
+    private const string RateUrl = "https://example.org/rate-car-park";
+
+    public GameOverTests() => GameProcess.Reset();
+
+    public enum Shown
+    {
+        Neither,
+        Complete,
+        Crash,
+    }
+
+    [Theory]
+    [InlineData("LevelComplete", 4, 4, 200, 5, 700, Shown.Complete, true)]
+    [InlineData("LevelComplete", 15, 15, 200, 16, 700, Shown.Complete, false)]
+    [InlineData("LevelComplete", 3, 7, 200, 7, 700, Shown.Complete, true)]
+    [InlineData("Crash", 4, 4, 0, 4, 500, Shown.Crash, false)]
+    [InlineData("levelcomplete", 4, 4, 200, 4, 700, Shown.Neither, false)]
+    [InlineData("CRASH", 4, 4, 0, 4, 500, Shown.Neither, false)]
+    [InlineData("", 4, 4, 200, 4, 700, Shown.Neither, false)]
+    public void The_outcome_picks_the_panel_unlocks_the_next_level_and_pays_the_coins(
+        string outcome, int level, int unlocked, int earning, int unlockedAfter, int balanceAfter, Shown shown, bool nextLive)
+    {
+        var game = OpenResult(outcome, level, unlocked, earning, balance: 500);
+        var screen = game.Screen;
+
+        Assert.Equal(unlockedAfter, game.Host.Store.GetInt(StoreKeys.UnlockedLevel, 0));
+        Assert.Equal(balanceAfter, game.Host.Store.GetInt(StoreKeys.TotalEarning, 0));
+        Assert.Equal(balanceAfter, screen.totalEarning);
+        Assert.Equal(level, screen.levelpref);
+        Assert.Equal(shown == Shown.Complete, screen.levelComplete!.ActiveSelf);
+        Assert.Equal(shown == Shown.Complete, screen.rateUs!.ActiveSelf);
+        Assert.Equal(shown == Shown.Crash, screen.crash!.ActiveSelf);
+        Assert.False(screen.loading!.ActiveSelf);
+        Assert.Equal(SleepTimeouts.NeverSleep, game.Host.Services.SleepTimeout);
+
+        // Next pulses and works exactly when there is a next level; Restart pulses after a crash.
+        var next = screen.nextButton!;
+        Assert.Equal(nextLive, next.GetComponent<BubbleFast>()!.Enabled);
+        Assert.Equal(nextLive, next.GetComponent<UiButton>()!.IsInteractable);
+        Assert.Equal(shown == Shown.Crash, screen.restart!.GetComponent<BubbleFast>()!.Enabled);
+        game.Host.Steps(6);
+        Assert.Equal(nextLive, next.Transform.LocalScale != Vector3.One);
+        Assert.Equal(shown == Shown.Crash, screen.restart.Transform.LocalScale != Vector3.One);
+    }
+
+    [Fact]
+    public void The_completion_card_shows_the_level_the_coins_earned_and_the_new_balance()
+    {
+        var game = OpenResult(StoreKeys.LevelComplete, level: 4, unlocked: 4, earning: 200, balance: 500);
+
+        Assert.Equal("LEVEL 4", game.Screen.levelText!.Text);
+        Assert.Equal("+200", game.Screen.earnedText!.Text);
+        Assert.Equal("$ 700XP", game.Screen.balanceText!.Text);
+    }
+
+    [Fact]
+    public void Next_is_inert_after_the_last_level()
+    {
+        var game = OpenResult(StoreKeys.LevelComplete, level: 15, unlocked: 15, earning: 200, balance: 0);
+
+        Assert.False(game.Screen.nextButton!.GetComponent<UiButton>()!.Click());
+        game.Host.Steps(30);
+
+        Assert.Equal(0, game.Ads.GONextCounter);
+        Assert.Equal(15, game.Host.Store.GetInt(StoreKeys.Level, 0));
+        Assert.Equal(SceneNames.GameOver, game.Host.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(Vector3.One, game.Screen.nextButton.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(GameOverSceneBuilder.NextButtonName, SceneNames.GamePlay, 8)]
+    [InlineData(GameOverSceneBuilder.RestartButtonName, SceneNames.GamePlay, 7)]
+    [InlineData(GameOverSceneBuilder.HomeButtonName, SceneNames.MainMenu, 7)]
+    public void Each_button_asks_for_its_advert_shows_the_overlay_and_loads_its_scene(string buttonName, string scene, int levelThere)
+    {
+        var game = OpenResult(StoreKeys.LevelComplete, level: 7, unlocked: 9, earning: 200, balance: 0);
+        var levelAtLoad = -1;
+        game.Host.Runtime.Scenes.SceneActivated += loaded => levelAtLoad = game.Host.Store.GetInt(StoreKeys.Level, 0);
+
+        Assert.True(Button(game.Screen.levelComplete!, buttonName).Click());
+
+        Assert.True(game.Screen.loading!.ActiveInHierarchy);
+        var adverts = (game.Ads.GONextCounter, game.Ads.GOrestartCounter, game.Ads.GOhomeCounter);
+        Assert.Equal(
+            buttonName switch
+            {
+                GameOverSceneBuilder.NextButtonName => (1, 0, 0),
+                GameOverSceneBuilder.RestartButtonName => (0, 1, 0),
+                _ => (0, 0, 1),
+            },
+            adverts);
+        Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.ActiveSceneName == scene, 600));
+        Assert.Equal(levelThere, levelAtLoad);
+    }
+
+    [Fact]
+    public void Restart_after_a_crash_plays_the_same_level_again()
+    {
+        var game = OpenResult(StoreKeys.Crash, level: 5, unlocked: 5, earning: 0, balance: 300);
+
+        Assert.True(Button(game.Screen.crash!, GameOverSceneBuilder.RestartButtonName).Click());
+
+        Assert.Equal(1, game.Ads.GOrestartCounter);
+        Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 600));
+        Assert.Equal(5, game.Host.Store.GetInt(StoreKeys.Level, 0));
+        Assert.Equal(300, game.Host.Store.GetInt(StoreKeys.TotalEarning, 0));
+    }
+
+    [Fact]
+    public void Once_a_button_has_been_pressed_the_others_do_nothing()
+    {
+        var game = OpenResult(StoreKeys.LevelComplete, level: 7, unlocked: 7, earning: 200, balance: 0);
+
+        game.Screen.NextBtnFun();
+        game.Screen.HomeBtnFun();
+        game.Screen.NextBtnFun();
+        game.Host.Input.Tap(Key.Escape);
+
+        Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 600));
+        Assert.Equal(8, game.Host.Store.GetInt(StoreKeys.Level, 0));
+        Assert.Equal((1, 0), (game.Ads.GONextCounter, game.Ads.GOhomeCounter));
+        game.Host.Steps(60);
+        Assert.Equal(SceneNames.GamePlay, game.Host.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_back_key_goes_home_through_the_loader_without_an_advert()
+    {
+        var game = OpenResult(StoreKeys.LevelComplete, level: 2, unlocked: 2, earning: 200, balance: 0);
+
+        game.Host.Input.Tap(Key.Escape);
+        game.Host.Step();
+
+        Assert.True(game.Screen.loading!.ActiveInHierarchy);
+        Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.ActiveSceneName == SceneNames.MainMenu, 600));
+        Assert.Equal((0, 0, 0), (game.Ads.GONextCounter, game.Ads.GOrestartCounter, game.Ads.GOhomeCounter));
+        Assert.Equal(2, game.Host.Store.GetInt(StoreKeys.Level, 0));
+    }
+
+    [Fact]
+    public void The_rate_button_opens_the_configured_address_and_stays_on_the_screen()
+    {
+        var game = OpenResult(StoreKeys.LevelComplete, level: 2, unlocked: 2, earning: 200, balance: 0);
+
+        Assert.True(Button(game.Screen.rateUs!, GameOverSceneBuilder.RateButtonName).Click());
+        game.Host.Steps(10);
+
+        Assert.Equal([new Uri(RateUrl)], game.Host.Opener.Opened);
+        Assert.False(game.Screen.loading!.ActiveSelf);
+        Assert.Equal(SceneNames.GameOver, game.Host.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(0, 0, false, 1f, true, 1f)]
+    [InlineData(1, 0, true, 1f, false, 1f)]
+    [InlineData(0, 1, false, 0f, true, 1f)]
+    [InlineData(1, 1, true, 0f, false, 0f)]
+    public void Sound_mutes_the_clicks_and_music_off_silences_everything_until_the_first_click(
+        int sound, int music, bool muted, float volumeAtStart, bool clicks, float volumeAfterClick)
+    {
+        // A crash, so no coin jingle is sounding when the click is listened for.
+        var game = OpenResult(StoreKeys.Crash, level: 1, unlocked: 1, earning: 0, balance: 0, store =>
+        {
+            store.SetInt(StoreKeys.Sound, sound);
+            store.SetInt(StoreKeys.Music, music);
+        });
+        var source = game.Screen.source!;
+
+        Assert.Equal(muted, source.Mute);
+        Assert.Equal(volumeAtStart, game.Host.Runtime.Audio.MasterVolume);
+        Assert.False(source.IsPlaying);
+
+        game.Screen.BtnClickSound();
+
+        Assert.Equal(clicks, source.IsPlaying);
+        Assert.Equal(volumeAfterClick, game.Host.Runtime.Audio.MasterVolume);
+    }
+
+    private static UiButton Button(SceneObject panel, string name) =>
+        panel.FindDescendant(name)!.GetComponent<UiButton>()!;
+
+    /// <summary>
+    /// The whole game set up, the advert service running as the splash would leave it, the store
+    /// holding what the play scene hands over, and "Game Over" loaded and started.
+    /// </summary>
+    private static OpenedResult OpenResult(string outcome, int level, int unlocked, int earning, int balance, Action<IKeyValueStore>? seed = null)
+    {
+        var host = new HeadlessHost();
+        GameSetup.Configure(host.Runtime, GameSettings.Defaults with { RateUrl = RateUrl }, new GameLaunch(ClearData: false));
+        if (!host.Runtime.Scenes.IsRegistered(SceneNames.GamePlay))
+        {
+            host.Runtime.Scenes.Register(SceneNames.GamePlay, plan => plan.Step(() => plan.Scene.Add(new SceneObject("Play"))));
+        }
+
+        host.Runtime.Scenes.Register("Adverts", plan => plan.Step(() => plan.Scene.Add(new SceneObject("Advert service")).AddComponent(new AdsLoader())));
+        host.Runtime.Scenes.LoadScene("Adverts");
+        host.Steps(2);
+
+        host.Store.SetString(StoreKeys.GameOver, outcome);
+        host.Store.SetInt(StoreKeys.Level, level);
+        host.Store.SetInt(StoreKeys.UnlockedLevel, unlocked);
+        host.Store.SetInt(StoreKeys.Earning, earning);
+        host.Store.SetInt(StoreKeys.TotalEarning, balance);
+        seed?.Invoke(host.Store);
+        host.Runtime.Scenes.LoadScene(SceneNames.GameOver);
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GameOver, 10));
+        host.Step();
+
+        var screen = host.Runtime.Scenes.ActiveScene.Find(GameOverSceneBuilder.CanvasName)!.GetComponent<GameOver>()!;
+        return new OpenedResult(host, screen, AdsLoader.instance!);
+    }
+
+    private sealed record OpenedResult(HeadlessHost Host, GameOver Screen, AdsLoader Ads);
+}
