@@ -7,6 +7,14 @@ using CarPark.Menus;
 using CarPark.Play;
 using CarPark.Testing;
 
+// The render benchmark opens a window, so run it on a display or under Xvfb:
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/CarPark.Benchmarks -- --render
+if (args.Contains(RenderBenchmark.Switch))
+{
+    Environment.ExitCode = RenderBenchmark.Run();
+    return;
+}
+
 // Physics step of the test-drive lot, headless driving speed and a bare Jitter2 world for comparison:
 //   dotnet run -c Release --project bench/CarPark.Benchmarks -- --physics
 if (args.Contains(PhysicsBenchmark.Switch))

@@ -28,6 +28,7 @@ internal sealed unsafe class GlEntryPoints
     private readonly delegate* unmanaged<int, int, int, int, int, void> renderbufferStorageMultisample;
     private readonly delegate* unmanaged<int, int, int, uint, void> framebufferRenderbuffer;
     private readonly delegate* unmanaged<int, int*, void> getIntegerv;
+    private readonly delegate* unmanaged<void> finish;
 
     private GlEntryPoints(nint library)
     {
@@ -38,11 +39,12 @@ internal sealed unsafe class GlEntryPoints
         renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Entry(library, "glRenderbufferStorageMultisample");
         framebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)Entry(library, "glFramebufferRenderbuffer");
         getIntegerv = (delegate* unmanaged<int, int*, void>)Entry(library, "glGetIntegerv");
+        finish = (delegate* unmanaged<void>)Entry(library, "glFinish");
     }
 
     private bool IsComplete =>
         texParameteri != null && genRenderbuffers != null && deleteRenderbuffers != null && bindRenderbuffer != null
-        && renderbufferStorageMultisample != null && framebufferRenderbuffer != null && getIntegerv != null;
+        && renderbufferStorageMultisample != null && framebufferRenderbuffer != null && getIntegerv != null && finish != null;
 
     /// <summary>The entry points, or null when raylib's library does not export them; call after the window opened.</summary>
     public static GlEntryPoints? Find()
@@ -79,6 +81,9 @@ internal sealed unsafe class GlEntryPoints
         getIntegerv(name, &value);
         return value;
     }
+
+    /// <summary>Waits until the GL has carried out everything sent so far (for timing a software renderer honestly).</summary>
+    public void Finish() => finish();
 
     // raylib's loader keeps each entry point in an exported variable named glad_<function>.
     private static nint Entry(nint library, string function) =>

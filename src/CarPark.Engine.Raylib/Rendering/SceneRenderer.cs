@@ -18,6 +18,10 @@ namespace CarPark.Engine.Raylib.Rendering;
 /// </summary>
 public sealed class SceneRenderer(Log log)
 {
+    // rlgl's face culling modes.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private readonly GpuMeshCache meshes = new();
     private readonly ProceduralTextures textures = new();
     private readonly VisibleSet visible = new();
@@ -201,11 +205,16 @@ public sealed class SceneRenderer(Log log)
         BeginMode3D(PlaceholderCamera);
         Rlgl.SetMatrixProjection(RaylibMatrix.FromEngine(shadow.Projection));
         Rlgl.SetMatrixModelView(RaylibMatrix.FromEngine(shadow.View));
+
+        // Only faces turned away from the sun go into the map: closed shapes cast the same shadow,
+        // lit faces cannot shadow themselves, and the ground (open, facing the sun) costs nothing.
         foreach (var item in visible.Casters)
         {
+            Rlgl.SetCullFace(item.Mirrored ? CullBack : CullFront);
             DrawMesh(meshes.Get(item.Renderer.Mesh), casterMaterial, RaylibMatrix.FromEngine(item.World));
         }
 
+        Rlgl.SetCullFace(CullBack);
         EndMode3D();
         EndTextureMode();
 
@@ -260,13 +269,13 @@ public sealed class SceneRenderer(Log log)
             lit!.SetSurface(material.Tiling, ShaderColors.Linear(material.Emission), material.Glossiness, material.Unlit, renderer.ReceiveShadows);
             if (item.Mirrored)
             {
-                Rlgl.SetCullFace(0);
+                Rlgl.SetCullFace(CullFront);
             }
 
             DrawMesh(meshes.Get(renderer.Mesh), surfaceMaterial, RaylibMatrix.FromEngine(item.World));
             if (item.Mirrored)
             {
-                Rlgl.SetCullFace(1);
+                Rlgl.SetCullFace(CullBack);
             }
         }
 

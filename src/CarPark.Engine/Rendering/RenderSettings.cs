@@ -9,7 +9,7 @@ public sealed class RenderSettings
     public const int Medium = 1;
     public const int High = 2;
 
-    private int qualityLevel = High;
+    private int qualityLevel = Medium;
     private float fogStart = 70f;
     private float fogEnd = 420f;
 
