@@ -89,9 +89,9 @@ public sealed class RayCastControllerScript : Component, IUpdatable
     protected override void Awake() => instance = this;
 
     /// <summary>
-    /// The angle between two directions in degrees, 0 to 180. Worked out in double precision and
-    /// kept to a ten-thousandth of a degree, finer than the float directions resolve, so that a
-    /// heading set at exactly the limit reads as the limit rather than a hair either side of it.
+    /// The angle between two directions in degrees, 0 to 180, to a thousandth of a degree. The
+    /// float directions carry a few hundred-thousandths of a degree of rounding, so without the
+    /// rounding a heading set at exactly the limit would mostly read a hair under it.
     /// </summary>
     private static float AngleBetween(Vector3 a, Vector3 b)
     {
@@ -101,13 +101,8 @@ public sealed class RayCastControllerScript : Component, IUpdatable
         var cz = (ax * by) - (ay * bx);
         var cross = Math.Sqrt((cx * cx) + (cy * cy) + (cz * cz));
         var dot = (ax * bx) + (ay * by) + (az * bz);
-        if (cross == 0d && dot == 0d)
-        {
-            return 0f;
-        }
-
         var degrees = Math.Atan2(cross, dot) * (180d / Math.PI);
-        return (float)Math.Round(degrees, 4);
+        return (float)Math.Round(degrees, 3);
     }
 
     private void OverBay(SceneObject bay)
