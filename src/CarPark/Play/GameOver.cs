@@ -106,6 +106,8 @@ public sealed class GameOver : Component, IUpdatable
 
     protected override void Awake()
     {
+        // A crash hands over while the game is still frozen behind the failure panel; the result screen runs in normal time.
+        Clock.TimeScale = 1f;
         var store = Runtime.Store;
         levelpref = store.GetInt(StoreKeys.Level, 0);
         if (source != null)

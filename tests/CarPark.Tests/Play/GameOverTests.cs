@@ -4,7 +4,6 @@ using CarPark.Configuration;
 using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
-using CarPark.Engine.Storage;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
 using CarPark.Obstacles;
@@ -143,6 +142,14 @@ public sealed class GameOverTests
     }
 
     [Fact]
+    public void A_crash_handed_over_while_frozen_leaves_the_result_screen_in_normal_time()
+    {
+        var game = OpenResult(StoreKeys.Crash, level: 3, unlocked: 3, earning: 0, balance: 0, host => host.Runtime.Clock.TimeScale = UIManager.FrozenTimeScale);
+
+        Assert.Equal(1f, game.Host.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
     public void The_back_key_goes_home_through_the_loader_without_an_advert()
     {
         var game = OpenResult(StoreKeys.LevelComplete, level: 2, unlocked: 2, earning: 200, balance: 0);
@@ -178,10 +185,10 @@ public sealed class GameOverTests
         int sound, int music, bool muted, float volumeAtStart, bool clicks, float volumeAfterClick)
     {
         // A crash, so no coin jingle is sounding when the click is listened for.
-        var game = OpenResult(StoreKeys.Crash, level: 1, unlocked: 1, earning: 0, balance: 0, store =>
+        var game = OpenResult(StoreKeys.Crash, level: 1, unlocked: 1, earning: 0, balance: 0, host =>
         {
-            store.SetInt(StoreKeys.Sound, sound);
-            store.SetInt(StoreKeys.Music, music);
+            host.Store.SetInt(StoreKeys.Sound, sound);
+            host.Store.SetInt(StoreKeys.Music, music);
         });
         var source = game.Screen.source!;
 
@@ -202,7 +209,7 @@ public sealed class GameOverTests
     /// The whole game set up, the advert service running as the splash would leave it, the store
     /// holding what the play scene hands over, and "Game Over" loaded and started.
     /// </summary>
-    private static OpenedResult OpenResult(string outcome, int level, int unlocked, int earning, int balance, Action<IKeyValueStore>? seed = null)
+    private static OpenedResult OpenResult(string outcome, int level, int unlocked, int earning, int balance, Action<HeadlessHost>? seed = null)
     {
         var host = new HeadlessHost();
         GameSetup.Configure(host.Runtime, GameSettings.Defaults with { RateUrl = RateUrl }, new GameLaunch(ClearData: false));
@@ -220,7 +227,7 @@ public sealed class GameOverTests
         host.Store.SetInt(StoreKeys.UnlockedLevel, unlocked);
         host.Store.SetInt(StoreKeys.Earning, earning);
         host.Store.SetInt(StoreKeys.TotalEarning, balance);
-        seed?.Invoke(host.Store);
+        seed?.Invoke(host);
         host.Runtime.Scenes.LoadScene(SceneNames.GameOver);
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GameOver, 10));
         host.Step();
