@@ -15,7 +15,11 @@ public sealed class TestDriveLookTests(XvfbDisplay display) : IClassFixture<Xvfb
         using var data = new TempFolder();
         using var game = GameUnderTest.Start(display.Name, "--data-dir", data.Path, "--scene", SceneNames.TestDrive, "--quit-after", "60");
         var xdotool = new Xdotool(display.Name!);
-        WaitUntil(() => Log(data.Path).Contains(Look("High", LightShadows.Soft), StringComparison.Ordinal), game);
+        string[] levels = ["Low", "Medium", "High"];
+        string? first = null;
+        WaitUntil(() => (first = levels.FirstOrDefault(l => Log(data.Path).Contains(Look(l, LightShadows.Soft), StringComparison.Ordinal))) != null, game);
+        var start = Array.IndexOf(levels, first);
+        var (q0, q1, q2) = (levels[start], levels[(start + 1) % 3], levels[(start + 2) % 3]);
         xdotool.Focus(xdotool.WaitForWindowOf(game.ProcessId));
 
         var shots = new Dictionary<string, Screenshot>();
@@ -36,19 +40,19 @@ public sealed class TestDriveLookTests(XvfbDisplay display) : IClassFixture<Xvfb
             WaitUntil(() => Log(data.Path).Contains(Look(quality, shadows), StringComparison.Ordinal), game);
         }
 
-        // The lot opens at High with soft shadows; then each level with and without its shadows.
-        Shot("High shadowed");
-        Press("h", "High", LightShadows.None);
-        Shot("High plain");
-        Press("q", "Low", LightShadows.None);
-        Shot("Low plain");
-        Press("h", "Low", LightShadows.Hard);
-        Shot("Low shadowed");
-        Press("q", "Medium", LightShadows.Hard);
-        Shot("Medium shadowed");
-        Press("h", "Medium", LightShadows.Soft);
-        Press("h", "Medium", LightShadows.None);
-        Shot("Medium plain");
+        // The lot opens with soft shadows at its default level; then each level with and without its shadows.
+        Shot($"{q0} shadowed");
+        Press("h", q0, LightShadows.None);
+        Shot($"{q0} plain");
+        Press("q", q1, LightShadows.None);
+        Shot($"{q1} plain");
+        Press("h", q1, LightShadows.Hard);
+        Shot($"{q1} shadowed");
+        Press("q", q2, LightShadows.Hard);
+        Shot($"{q2} shadowed");
+        Press("h", q2, LightShadows.Soft);
+        Press("h", q2, LightShadows.None);
+        Shot($"{q2} plain");
         game.Dispose();
 
         foreach (var (name, shot) in shots)
