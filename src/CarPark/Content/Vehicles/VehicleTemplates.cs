@@ -36,7 +36,10 @@ public static class VehicleTemplates
             Wheelbase = b.Wheelbase,
             Track = b.Track,
             WheelRadius = b.WheelRadius,
-            SpringStiffness = h.MassKg * 30f,
+            // The game's speed-dependent downforce presses hard at speed (about 1100 N per m/s),
+            // so light cars get springs stiff and long enough to carry it without bottoming out.
+            SpringStiffness = MathF.Max(h.MassKg * 30f, 46000f),
+            SuspensionTravel = 0.28f,
             DamperStiffness = h.MassKg * 2.6f,
             AntiRollStiffness = h.MassKg * 7f,
             TorqueCurve = TorqueCurve.Typical(h.PeakTorqueNm, h.MaxRpm),
