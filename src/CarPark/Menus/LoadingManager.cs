@@ -1,4 +1,5 @@
 using System.Collections;
+using CarPark.Engine.Hosting;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Timing;
 using CarPark.Engine.Ui;
@@ -26,6 +27,22 @@ public sealed class LoadingManager : Component
         $"{Math.Round(fraction * 100.0, MidpointRounding.ToEven):0} %";
 
     public void LoadLevel(string name) => StartRoutine(LoadAsynchronously(name));
+
+    /// <summary>
+    /// Loads <paramref name="scene"/> through this scene's loader, or, when the scene has none,
+    /// straight away with a warning, so a screen never freezes behind its loading overlay.
+    /// </summary>
+    public static void LoadThroughLoader(GameRuntime runtime, string scene)
+    {
+        if (instance is { IsDestroyed: false, Scene.IsLive: true } loader)
+        {
+            loader.LoadLevel(scene);
+            return;
+        }
+
+        runtime.Log.Warning($"No loader in \"{runtime.Scenes.ActiveSceneName}\"; loading \"{scene}\" without one.");
+        runtime.Scenes.LoadSceneAsync(scene);
+    }
 
     public IEnumerator LoadAsynchronously(string name)
     {

@@ -192,13 +192,6 @@ public sealed class GameOver : Component, IUpdatable
     {
         leaving = true;
         loading?.SetActive(true);
-        if (LoadingManager.instance is { IsDestroyed: false, Scene.IsLive: true } loader)
-        {
-            loader.LoadLevel(scene);
-            return;
-        }
-
-        Runtime.Log.Warning($"No loader in \"{Runtime.Scenes.ActiveSceneName}\"; loading \"{scene}\" without one.");
-        Runtime.Scenes.LoadSceneAsync(scene);
+        LoadingManager.LoadThroughLoader(Runtime, scene);
     }
 }

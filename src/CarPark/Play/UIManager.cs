@@ -252,14 +252,7 @@ public sealed class UIManager : Component, IUpdatable, ILateUpdatable
     {
         leaving = true;
         loading?.SetActive(true);
-        if (LoadingManager.instance is { IsDestroyed: false, Scene.IsLive: true } loader)
-        {
-            loader.LoadLevel(scene);
-            return;
-        }
-
-        Runtime.Log.Warning($"No loader in \"{Runtime.Scenes.ActiveSceneName}\"; loading \"{scene}\" without one.");
-        Runtime.Scenes.LoadSceneAsync(scene);
+        LoadingManager.LoadThroughLoader(Runtime, scene);
     }
 
     /// <summary>The gauge's frame shows exactly while the gauge image itself is switched on.</summary>

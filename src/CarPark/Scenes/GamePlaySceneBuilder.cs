@@ -28,8 +28,8 @@ public static class GamePlaySceneBuilder
         {
             parts.Start = scene.Add(new SceneObject("Start"));
             parts.Camera = CameraRig(scene);
-            parts.Sun = Sun(scene);
-            Ground(scene);
+            parts.Sun = OutdoorSet.Sun(scene);
+            OutdoorSet.Ground(scene, 160, new Vector3(0, 0, 20));
         });
 
         // The showroom comes first among the set-up objects, so its vehicles exist when the level set-up is created.
@@ -102,21 +102,6 @@ public static class GamePlaySceneBuilder
         rig.AddComponent(new CameraShake());
         rig.AddComponent(new PostProcessing { VignetteIntensity = 0.3f, Saturation = 1.06f, Contrast = 1.04f });
         return rig.AddComponent(new VehicleCamera());
-    }
-
-    private static Light Sun(Scene scene)
-    {
-        var sun = scene.Add(new SceneObject("Sun"));
-        sun.Transform.LocalEulerAngles = new Vector3(50, 150, 0);
-        return sun.AddComponent(new Light { Color = UiColor.FromHex("#FFF4E0"), Intensity = 1.15f, Shadows = LightShadows.Soft });
-    }
-
-    private static void Ground(Scene scene)
-    {
-        var ground = scene.Add(new SceneObject("Ground"));
-        ground.AddComponent(new GroundCollider());
-        Props.Visual(ground, "Lot", Meshes.Plane(new Vector2(160, 160), new Vector2(26, 26)), new Material(UiColor.FromHex("#B8BCC2"), TextureKind.Asphalt), new Vector3(0, 0, 20));
-        Props.Visual(ground, "Fields", Meshes.Plane(new Vector2(800, 800), new Vector2(130, 130)), new Material(UiColor.FromHex("#E2F0D0"), TextureKind.Grass), new Vector3(0, -0.03f, 0));
     }
 
     private sealed class Parts

@@ -29,7 +29,7 @@ public static class TestDriveSceneBuilder
         PostProcessing? post = null;
         plan.Step(() =>
         {
-            sun = Sun(scene);
+            sun = OutdoorSet.Sun(scene);
             Ground(scene);
             start = scene.Add(new SceneObject("Start"));
             start.Transform.Position = StartPosition;
@@ -56,21 +56,9 @@ public static class TestDriveSceneBuilder
         });
     }
 
-    private static Light Sun(Scene scene)
-    {
-        var sun = scene.Add(new SceneObject("Sun"));
-        sun.Transform.LocalEulerAngles = new Vector3(52, 145, 0);
-        return sun.AddComponent(new Light { Color = UiColor.FromHex("#FFF4E0"), Intensity = 1.15f, Shadows = LightShadows.Soft });
-    }
-
     private static void Ground(Scene scene)
     {
-        var ground = scene.Add(new SceneObject("Ground"));
-        ground.AddComponent(new GroundCollider());
-        Visual(ground, "Asphalt", Meshes.Plane(new Vector2(LotSize, LotSize), new Vector2(LotSize / 6, LotSize / 6)),
-            new Material(UiColor.FromHex("#D5D8DC"), TextureKind.Asphalt), new Vector3(0, 0, 0));
-        Visual(ground, "Grass", Meshes.Plane(new Vector2(700, 700), new Vector2(120, 120)),
-            new Material(UiColor.FromHex("#E2F0D0"), TextureKind.Grass), new Vector3(0, -0.03f, 0));
+        var ground = OutdoorSet.Ground(scene, LotSize, Vector3.Zero);
 
         // Lane arrows from the start towards the bays.
         var arrow = new Material(UiColor.White, TextureKind.Arrow) { Glossiness = 0.1f };
