@@ -52,7 +52,7 @@ internal sealed class SkyShader
             float sun = max(dot(direction, toSun), 0.0);
             float glow = sun * sun;
             glow *= glow;
-            float disc = smoothstep(0.9993, 0.9997, sun);
+            float disc = smoothstep(0.99965, 0.9999, sun);
             color += sunColor * (disc + glow * glow * 0.12 + glow * 0.05) * step(-0.02, height);
             // Dither against banding in the long gradient.
             float noise = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) - 0.5;

@@ -31,7 +31,7 @@ public sealed class RenderSettings
     public QualityPreset Preset => QualityPresets[qualityLevel];
 
     /// <summary>Light reaching every surface from the sky; surfaces facing down get less of it.</summary>
-    public UiColor Ambient { get; set; } = UiColor.FromHex("#7D8DA3");
+    public UiColor Ambient { get; set; } = UiColor.FromHex("#8C98AA");
 
     public bool FogEnabled { get; set; } = true;
 
