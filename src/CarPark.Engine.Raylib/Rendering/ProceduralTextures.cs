@@ -11,11 +11,14 @@ internal sealed class ProceduralTextures
 
     public unsafe void Load()
     {
-        foreach (var kind in Enum.GetValues<TextureKind>())
+        // Painting is CPU work and each pattern is independent; uploads must stay on the GL thread.
+        var kinds = Enum.GetValues<TextureKind>();
+        var painted = new byte[kinds.Length][];
+        Parallel.For(0, kinds.Length, i => painted[i] = kinds[i] == TextureKind.None ? [255, 255, 255, 255] : TexturePainter.Paint(kinds[i]));
+        for (var i = 0; i < kinds.Length; i++)
         {
-            var size = kind == TextureKind.None ? 1 : TexturePainter.Size;
-            var pixels = kind == TextureKind.None ? [255, 255, 255, 255] : TexturePainter.Paint(kind);
-            fixed (byte* data = pixels)
+            var size = kinds[i] == TextureKind.None ? 1 : TexturePainter.Size;
+            fixed (byte* data = painted[i])
             {
                 // The image only borrows the array for the upload, so it is never unloaded.
                 var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -23,11 +26,11 @@ internal sealed class ProceduralTextures
                 if (size > 1)
                 {
                     GenTextureMipmaps(ref texture);
-                    SetTextureFilter(texture, TextureFilter.Trilinear);
+                    SetTextureFilter(texture, TextureFilter.Anisotropic4X);
                 }
 
                 SetTextureWrap(texture, TextureWrap.Repeat);
-                textures[(int)kind] = texture;
+                textures[(int)kinds[i]] = texture;
             }
         }
     }

@@ -9,7 +9,7 @@ namespace CarPark.Engine.Raylib.Rendering;
 /// </summary>
 internal static class TexturePainter
 {
-    public const int Size = 512;
+    public const int Size = 256;
 
     // Supersampling per axis for the coverage of painted markings.
     private const int CoverageSamples = 4;
@@ -38,7 +38,8 @@ internal static class TexturePainter
             _ => static (_, _) => Vector3.One,
         };
 
-        for (var y = 0; y < Size; y++)
+        // Rows are independent, so they are painted in parallel to keep start-up short.
+        Parallel.For(0, Size, y =>
         {
             for (var x = 0; x < Size; x++)
             {
@@ -49,7 +50,7 @@ internal static class TexturePainter
                 pixels[i + 2] = (byte)(color.Z * 255f);
                 pixels[i + 3] = 255;
             }
-        }
+        });
 
         return pixels;
     }
