@@ -96,6 +96,12 @@ public sealed class SceneRenderer(Log log)
         var height = Math.Max(1, (int)MathF.Round(windowHeight * preset.RenderScale));
         var multisampled = preset.AntiAliasing == AntiAliasing.Msaa4x && multisample is not null && multisample.Ensure(width, height);
         var smoothEdges = !multisampled && preset.AntiAliasing != AntiAliasing.None;
+        if (!multisampled)
+        {
+            // A lower level was chosen: give the multisampled buffers' memory back.
+            multisample?.Unload();
+            resolved.Unload();
+        }
 
         var eye = camera.Transform.Position;
         var view = camera.ViewMatrix();
