@@ -58,7 +58,7 @@ public sealed class GamePlayManager : Component, IUpdatable
         parking_Points = [];
         levelNum = Runtime.Store.GetInt(StoreKeys.Level, 0);
 
-        if (vehicleList.Count == 0 && CarSelectionExample.instance is { } showroom)
+        if (vehicleList.Count == 0 && CarSelectionExample.instance is { IsDestroyed: false } showroom && showroom.Scene == Scene)
         {
             vehicleList = [.. showroom._spawnedVehicles];
         }

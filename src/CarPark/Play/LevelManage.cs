@@ -18,7 +18,7 @@ public sealed class LevelManage : Component
 
     protected override void Start()
     {
-        if (CarSelectionExample.instance is { } showroom && showroom.selectedIndex >= 0 && showroom.selectedIndex < showroom._spawnedVehicles.Count)
+        if (CarSelectionExample.instance is { IsDestroyed: false } showroom && showroom.Scene == Scene && showroom.selectedIndex >= 0 && showroom.selectedIndex < showroom._spawnedVehicles.Count)
         {
             player = showroom._spawnedVehicles[showroom.selectedIndex];
         }
