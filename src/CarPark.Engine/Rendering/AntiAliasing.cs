@@ -7,6 +7,6 @@ public enum AntiAliasing
     /// <summary>Edge smoothing in the final pass: cheap, slightly soft.</summary>
     Fxaa,
 
-    /// <summary>4× multisampling of the window's own surface, with the edge pass as the fallback where that is missing.</summary>
+    /// <summary>4× multisampling of the offscreen picture, with the edge pass as the fallback where the GL cannot do it.</summary>
     Msaa4x,
 }
