@@ -104,7 +104,8 @@ internal sealed class LitShader
 
         void main()
         {
-            vec3 surface = texture(texture0, fragTexCoord).rgb * colDiffuse.rgb;
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec3 surface = texel.rgb * colDiffuse.rgb;
             // Squaring and square roots stand in for the sRGB curve: close, and far cheaper in software.
             vec3 albedo = surface * surface;
             vec3 color;
@@ -142,7 +143,7 @@ internal sealed class LitShader
                 float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                 color = mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));
             }
-            finalColor = vec4(color, 1.0);
+            finalColor = vec4(color, texel.a * colDiffuse.a);
         }
         """;
 

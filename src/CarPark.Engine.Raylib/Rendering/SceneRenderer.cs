@@ -233,7 +233,7 @@ public sealed class SceneRenderer(Log log)
         frame.LightViewProjection = shadow.ViewProjection;
     }
 
-    /// <summary>Every visible surface, then the sky where none covers it (or the camera's flat background), into the current target.</summary>
+    /// <summary>The solid surfaces, the sky where none covers them (or the camera's flat background), then the see-through ones, into the current target.</summary>
     private void DrawPicture(EngineCamera camera, RenderSettings settings, Light? light, in Matrix4x4 view, in Matrix4x4 projection, in LitFrame frame, int width, int height)
     {
         ClearBackground(UiColors.ToRaylib(camera.BackgroundColor ?? settings.SkyHorizon));
@@ -248,7 +248,17 @@ public sealed class SceneRenderer(Log log)
         }
 
         DrawSurfaces();
+        if (camera.BackgroundColor is null)
+        {
+            // The sky is drawn in 2D, so the 3D matrices are put back afterwards for the see-through surfaces.
+            EndMode3D();
+            DrawSky(settings, light, view, projection, width, height);
+            BeginMode3D(PlaceholderCamera);
+            Rlgl.SetMatrixProjection(RaylibMatrix.FromEngine(projection));
+            Rlgl.SetMatrixModelView(RaylibMatrix.FromEngine(view));
+        }
 
+        DrawSeeThroughSurfaces();
         if (frame.ShadowMode > 0)
         {
             Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
@@ -257,35 +267,53 @@ public sealed class SceneRenderer(Log log)
         }
 
         EndMode3D();
-        if (camera.BackgroundColor is null)
-        {
-            DrawSky(settings, light, view, projection, width, height);
-        }
     }
 
-    private unsafe void DrawSurfaces()
+    private void DrawSurfaces()
     {
-        var map = surfaceMaterial.Maps;
         foreach (var item in visible.Seen)
         {
-            var renderer = item.Renderer;
-            var material = renderer.Material;
-            map[(int)MaterialMapIndex.Albedo].Texture = textures[material.Texture];
-            map[(int)MaterialMapIndex.Albedo].Color = UiColors.ToRaylib(material.Color);
-            lit!.SetSurface(material.Tiling, ShaderColors.Linear(material.Emission), material.Glossiness, material.Unlit, renderer.ReceiveShadows);
-            if (item.Mirrored)
-            {
-                Rlgl.SetCullFace(CullFront);
-            }
-
-            DrawMesh(meshes.Get(renderer.Mesh), surfaceMaterial, RaylibMatrix.FromEngine(item.World));
-            if (item.Mirrored)
-            {
-                Rlgl.SetCullFace(CullBack);
-            }
+            DrawSurface(item);
         }
 
-        LastDrawCount = visible.Seen.Count;
+        LastDrawCount = visible.Seen.Count + visible.SeeThrough.Count;
+    }
+
+    /// <summary>See-through surfaces, farthest first, blended over the rest without hiding what lies behind them.</summary>
+    private void DrawSeeThroughSurfaces()
+    {
+        if (visible.SeeThrough.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableDepthMask();
+        foreach (var item in visible.SeeThrough)
+        {
+            DrawSurface(item);
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private unsafe void DrawSurface(in DrawItem item)
+    {
+        var renderer = item.Renderer;
+        var material = renderer.Material;
+        var map = surfaceMaterial.Maps;
+        map[(int)MaterialMapIndex.Albedo].Texture = textures[material.Texture];
+        map[(int)MaterialMapIndex.Albedo].Color = UiColors.ToRaylib(material.Color);
+        lit!.SetSurface(material.Tiling, ShaderColors.Linear(material.Emission), material.Glossiness, material.Unlit, renderer.ReceiveShadows);
+        if (item.Mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
+        }
+
+        DrawMesh(meshes.Get(renderer.Mesh), surfaceMaterial, RaylibMatrix.FromEngine(item.World));
+        if (item.Mirrored)
+        {
+            Rlgl.SetCullFace(CullBack);
+        }
     }
 
     private void DrawSky(RenderSettings settings, Light? light, in Matrix4x4 view, in Matrix4x4 projection, int width, int height)
@@ -321,23 +349,13 @@ public sealed class SceneRenderer(Log log)
     /// <summary>Draws an offscreen picture over the whole window, through the final pass when it has work to do.</summary>
     private void Present(PictureTarget source, PostProcessing? grading, bool smoothEdges)
     {
+        // Always through the final pass, which also makes the picture opaque where see-through surfaces left it less so.
         var texture = source.Target.Texture;
-        var from = new Rectangle(0, 0, texture.Width, -texture.Height);
-        var to = new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight());
-        var usePass = grading != null || smoothEdges;
-        if (usePass)
-        {
-            post!.SetSource(new Vector2(1f / texture.Width, 1f / texture.Height), smoothEdges, texture.Width / (float)texture.Height);
-            post.SetGrading(grading);
-            BeginShaderMode(post.Program.Shader);
-        }
-
-        DrawTexturePro(texture, from, to, Vector2.Zero, 0f, Color.White);
-        if (usePass)
-        {
-            EndShaderMode();
-        }
-
+        post!.SetSource(new Vector2(1f / texture.Width, 1f / texture.Height), smoothEdges, texture.Width / (float)texture.Height);
+        post.SetGrading(grading);
+        BeginShaderMode(post.Program.Shader);
+        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0f, Color.White);
+        EndShaderMode();
         Rlgl.DrawRenderBatchActive();
     }
 

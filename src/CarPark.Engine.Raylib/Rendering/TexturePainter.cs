@@ -23,6 +23,10 @@ internal static class TexturePainter
     private const float BaySideLine = 0.024f;
     private const float BayEndLine = 0.024f;
 
+    // Side lines are split across the tile edge so neighbouring bays share one; the end line keeps clear of the
+    // edge so filtering does not bleed it onto the open end of the bay.
+    private const float BayEndMargin = 0.012f;
+
     public static byte[] Paint(TextureKind kind)
     {
         var pixels = new byte[Size * Size * 4];
@@ -88,7 +92,8 @@ internal static class TexturePainter
     }
 
     private static Vector3 BayLines(float u, float v) =>
-        Painted(Asphalt(u, v), u, v, static (pu, pv) => pu < BaySideLine * 0.5f || pu > 1f - (BaySideLine * 0.5f) || pv > 1f - BayEndLine);
+        Painted(Asphalt(u, v), u, v, static (pu, pv) => pu < BaySideLine * 0.5f || pu > 1f - (BaySideLine * 0.5f)
+            || (pv > 1f - BayEndMargin - BayEndLine && pv < 1f - BayEndMargin));
 
     private static Vector3 Arrow(float u, float v) => Painted(Asphalt(u, v), u, v, InsideArrow);
 

@@ -12,12 +12,18 @@ namespace CarPark.Engine.Raylib.Rendering;
 internal sealed class VisibleSet
 {
     private static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.SortKey.CompareTo(b.SortKey);
+    private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
     private readonly List<DrawItem> placed = [];
     private readonly List<DrawItem> seen = [];
+    private readonly List<DrawItem> seeThrough = [];
     private readonly List<DrawItem> casters = [];
 
+    /// <summary>Solid surfaces in view, in drawing order.</summary>
     public List<DrawItem> Seen => seen;
+
+    /// <summary>See-through surfaces in view, farthest first.</summary>
+    public List<DrawItem> SeeThrough => seeThrough;
 
     public List<DrawItem> Casters => casters;
 
@@ -56,15 +62,17 @@ internal sealed class VisibleSet
     public void CullForCamera(in ViewFrustum frustum, Vector3 eye, float drawDistance)
     {
         seen.Clear();
+        seeThrough.Clear();
         foreach (var item in placed)
         {
             if (WithinDistance(item, eye, drawDistance) && frustum.Intersects(item.Center, item.Radius))
             {
-                seen.Add(item);
+                (item.Renderer.Material.IsSeeThrough ? seeThrough : seen).Add(item);
             }
         }
 
         seen.Sort(NearestFirst);
+        seeThrough.Sort(FarthestFirst);
     }
 
     public void CullForShadow(in ViewFrustum lightBox, Vector3 eye, float drawDistance)
@@ -72,7 +80,7 @@ internal sealed class VisibleSet
         casters.Clear();
         foreach (var item in placed)
         {
-            if (item.Renderer.CastShadows && WithinDistance(item, eye, drawDistance) && lightBox.Intersects(item.Center, item.Radius))
+            if (item.Renderer.CastShadows && !item.Renderer.Material.IsSeeThrough && WithinDistance(item, eye, drawDistance) && lightBox.Intersects(item.Center, item.Radius))
             {
                 casters.Add(item);
             }
@@ -83,6 +91,7 @@ internal sealed class VisibleSet
     {
         placed.Clear();
         seen.Clear();
+        seeThrough.Clear();
         casters.Clear();
     }
 

@@ -21,6 +21,7 @@ public sealed class Material
         Texture = texture;
     }
 
+    /// <summary>Multiplied into the texture; an alpha below 1 makes the surface see-through (drawn after the solid ones, casting no shadow).</summary>
     public UiColor Color { get; set; } = UiColor.White;
 
     public TextureKind Texture { get; set; } = TextureKind.None;
@@ -38,6 +39,8 @@ public sealed class Material
         set => glossiness = Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Drawn in its colour regardless of light, shadow and fog direction (markers, lamps).</summary>
+    /// <summary>Drawn in its colour regardless of light and shadow (markers, lamps); fog still applies.</summary>
     public bool Unlit { get; set; }
+
+    public bool IsSeeThrough => Color.A < 1f;
 }

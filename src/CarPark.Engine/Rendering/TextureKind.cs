@@ -18,7 +18,7 @@ public enum TextureKind
     /// <summary>Red and white blocks, two per tile along u.</summary>
     Kerb,
 
-    /// <summary>One parking bay on asphalt: white lines down both sides (u edges) and across the far end (v = 1).</summary>
+    /// <summary>One parking bay on asphalt: white lines down both sides (u edges) and across the far end (just inside v = 1).</summary>
     BayLines,
 
     /// <summary>A white arrow on asphalt pointing towards v = 1.</summary>
