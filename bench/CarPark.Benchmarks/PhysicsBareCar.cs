@@ -20,21 +20,21 @@ public sealed class PhysicsBareCar
     private const float Follow = 8f;
 
     private readonly JitterBody body;
-    private readonly VehicleSpec spec;
+    private readonly VehicleTuning tuning;
     private readonly IReadOnlyList<PhysicsPathPoint> path;
     private readonly JVector[] mounts = new JVector[4];
     private readonly DynamicTree.RayCastFilterPre notSelf;
 
-    public PhysicsBareCar(JitterBody body, VehicleSpec spec, IReadOnlyList<PhysicsPathPoint> path)
+    public PhysicsBareCar(JitterBody body, VehicleTuning tuning, IReadOnlyList<PhysicsPathPoint> path)
     {
         this.body = body;
-        this.spec = spec;
+        this.tuning = tuning;
         this.path = path;
-        var centreOfMass = new JVector(0, spec.CenterOfMassHeight, 0);
+        var centreOfMass = new JVector(0, tuning.CenterOfMassHeight, 0);
         foreach (var position in Enum.GetValues<WheelPosition>())
         {
-            var centre = spec.WheelCentre(position);
-            mounts[(int)position] = new JVector(centre.X, centre.Y + spec.SuspensionRestLength, centre.Z) - centreOfMass;
+            var centre = tuning.WheelCentre(position);
+            mounts[(int)position] = new JVector(centre.X, centre.Y + tuning.SuspensionRestLength, centre.Z) - centreOfMass;
         }
 
         notSelf = proxy => proxy is RigidBodyShape shape && shape.RigidBody != body;
@@ -51,7 +51,7 @@ public sealed class PhysicsBareCar
         var orientation = body.Orientation;
         var up = orientation.GetBasisY();
         var down = -up;
-        var reach = spec.SuspensionRestLength + spec.WheelRadius;
+        var reach = tuning.SuspensionRestLength + tuning.WheelRadius;
         for (var i = 0; i < mounts.Length; i++)
         {
             var mount = body.Position + JVector.Transform(mounts[i], orientation);
@@ -62,7 +62,7 @@ public sealed class PhysicsBareCar
 
             var compression = reach - lambda;
             var extension = JVector.Dot(PointVelocity(mount), up);
-            var load = MathF.Max(0f, (spec.SpringStiffness * compression) - (spec.DamperStiffness * extension));
+            var load = MathF.Max(0f, (tuning.SpringStiffness * compression) - (tuning.DamperStiffness * extension));
             body.AddForce(up * load, mount);
         }
 

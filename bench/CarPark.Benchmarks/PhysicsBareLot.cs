@@ -53,7 +53,7 @@ public sealed class PhysicsBareLot : IDisposable
             }
         }
 
-        car = new PhysicsBareCar(carBody ?? throw new InvalidOperationException("The vehicle has no solid collider."), vehicle.Spec, vehiclePath);
+        car = new PhysicsBareCar(carBody ?? throw new InvalidOperationException("The vehicle has no solid collider."), vehicle.Tuning, vehiclePath);
     }
 
     public int AwakeBodies => world.RigidBodies.Count(b => b.MotionType == MotionType.Dynamic && b.IsActive);

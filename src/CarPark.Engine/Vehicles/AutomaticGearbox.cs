@@ -17,12 +17,12 @@ public sealed class AutomaticGearbox
     /// <summary>Seconds a gear is kept after a change before the box may change down, so a bump or a spin cannot make it hunt.</summary>
     public const float MinimumTimeInGear = 1f;
 
-    private readonly VehicleSpec spec;
+    private readonly VehicleTuning tuning;
 
-    public AutomaticGearbox(VehicleSpec spec, int gear = First)
+    public AutomaticGearbox(VehicleTuning tuning, int gear = First)
     {
-        this.spec = spec;
-        Gear = Math.Clamp(gear, Reverse, spec.GearCount);
+        this.tuning = tuning;
+        Gear = Math.Clamp(gear, Reverse, tuning.GearCount);
     }
 
     public int Gear { get; private set; }
@@ -39,23 +39,23 @@ public sealed class AutomaticGearbox
     public int ShiftCount { get; private set; }
 
     /// <summary>Ratio of engine to wheel speed in the current gear, final drive included; negative in reverse, 0 in neutral.</summary>
-    public float OverallRatio => RatioOf(Gear) * spec.FinalDrive;
+    public float OverallRatio => RatioOf(Gear) * tuning.FinalDrive;
 
     public float RatioOf(int gear) => gear switch
     {
-        Reverse => -spec.ReverseRatio,
+        Reverse => -tuning.ReverseRatio,
         Neutral => 0f,
-        _ => spec.GearRatios[Math.Clamp(gear, First, spec.GearCount) - 1],
+        _ => tuning.GearRatios[Math.Clamp(gear, First, tuning.GearCount) - 1],
     };
 
     /// <summary>Engine speed that a wheel spin of <paramref name="wheelAngularVelocity"/> rad/s gives in a gear.</summary>
     public float RpmAt(int gear, float wheelAngularVelocity) =>
-        MathF.Abs(wheelAngularVelocity * RatioOf(gear) * spec.FinalDrive) * (60f / (2f * MathF.PI));
+        MathF.Abs(wheelAngularVelocity * RatioOf(gear) * tuning.FinalDrive) * (60f / (2f * MathF.PI));
 
     /// <summary>Puts the box in a gear at once (reverse, neutral, first...), with the change pause if it differs.</summary>
     public void Select(int gear)
     {
-        gear = Math.Clamp(gear, Reverse, spec.GearCount);
+        gear = Math.Clamp(gear, Reverse, tuning.GearCount);
         if (gear == Gear)
         {
             return;
@@ -64,7 +64,7 @@ public sealed class AutomaticGearbox
         Gear = gear;
         ShiftCount++;
         TimeInGear = 0f;
-        ShiftTimeLeft = gear == Neutral ? 0f : spec.ShiftTime;
+        ShiftTimeLeft = gear == Neutral ? 0f : tuning.ShiftTime;
     }
 
     /// <summary>Counts down a change in progress, then picks the forward gear for the wheels' spin.</summary>
@@ -83,14 +83,14 @@ public sealed class AutomaticGearbox
         }
 
         var rpm = RpmAt(Gear, wheelAngularVelocity);
-        var upshiftRpm = spec.UpshiftRpmFraction * spec.MaxRpm;
-        if (Gear < spec.GearCount && rpm > upshiftRpm)
+        var upshiftRpm = tuning.UpshiftRpmFraction * tuning.MaxRpm;
+        if (Gear < tuning.GearCount && rpm > upshiftRpm)
         {
             Select(Gear + 1);
         }
         else if (Gear > First
             && TimeInGear >= MinimumTimeInGear
-            && rpm < spec.DownshiftRpmFraction * spec.MaxRpm
+            && rpm < tuning.DownshiftRpmFraction * tuning.MaxRpm
             && RpmAt(Gear - 1, wheelAngularVelocity) < upshiftRpm * DownshiftHeadroom)
         {
             Select(Gear - 1);

@@ -17,14 +17,14 @@ public sealed class Drivetrain
     /// <summary>Over the last this many km/h below the top speed the drive fades out.</summary>
     private const float TopSpeedFadeKmh = 3f;
 
-    private readonly VehicleSpec spec;
+    private readonly VehicleTuning tuning;
 
-    public Drivetrain(VehicleSpec spec, bool engineRunning = false)
+    public Drivetrain(VehicleTuning tuning, bool engineRunning = false)
     {
-        this.spec = spec;
+        this.tuning = tuning;
         EngineRunning = engineRunning;
-        Gearbox = new AutomaticGearbox(spec, engineRunning ? AutomaticGearbox.First : AutomaticGearbox.Neutral);
-        Rpm = engineRunning ? spec.IdleRpm : 0f;
+        Gearbox = new AutomaticGearbox(tuning, engineRunning ? AutomaticGearbox.First : AutomaticGearbox.Neutral);
+        Rpm = engineRunning ? tuning.IdleRpm : 0f;
     }
 
     public AutomaticGearbox Gearbox { get; }
@@ -48,7 +48,7 @@ public sealed class Drivetrain
         }
 
         EngineRunning = true;
-        Rpm = spec.IdleRpm;
+        Rpm = tuning.IdleRpm;
         Gearbox.Select(AutomaticGearbox.First);
     }
 
@@ -86,7 +86,7 @@ public sealed class Drivetrain
 
         Gearbox.Update(drivenWheelSpeed, deltaTime);
         var wheelRpm = Gearbox.RpmAt(Gearbox.Gear, drivenWheelSpeed);
-        Rpm = Math.Clamp(wheelRpm, spec.IdleRpm, spec.MaxRpm);
+        Rpm = Math.Clamp(wheelRpm, tuning.IdleRpm, tuning.MaxRpm);
 
         if (Gearbox.IsShifting)
         {
@@ -94,19 +94,19 @@ public sealed class Drivetrain
             return new DriveCommand(0f, brakePedal, 0f);
         }
 
-        var ratio = Gearbox.OverallRatio * spec.DrivetrainEfficiency;
+        var ratio = Gearbox.OverallRatio * tuning.DrivetrainEfficiency;
         if (accelerator < PedalThreshold)
         {
             EngineTorque = 0f;
-            var revs = (Rpm - spec.IdleRpm) / (spec.MaxRpm - spec.IdleRpm);
-            return new DriveCommand(0f, brakePedal, spec.EngineBrakingTorque * revs * MathF.Abs(ratio));
+            var revs = (Rpm - tuning.IdleRpm) / (tuning.MaxRpm - tuning.IdleRpm);
+            return new DriveCommand(0f, brakePedal, tuning.EngineBrakingTorque * revs * MathF.Abs(ratio));
         }
 
-        var limiter = wheelRpm >= spec.MaxRpm ? 0f : 1f;
+        var limiter = wheelRpm >= tuning.MaxRpm ? 0f : 1f;
         var speedKmh = MathF.Abs(forwardSpeed) * 3.6f;
-        var topSpeed = reversing ? spec.ReverseTopSpeedKmh : spec.TopSpeedKmh;
+        var topSpeed = reversing ? tuning.ReverseTopSpeedKmh : tuning.TopSpeedKmh;
         var governor = Math.Clamp((topSpeed - speedKmh) / TopSpeedFadeKmh, 0f, 1f);
-        EngineTorque = spec.TorqueCurve.Evaluate(Rpm) * accelerator * limiter * governor;
+        EngineTorque = tuning.TorqueCurve.Evaluate(Rpm) * accelerator * limiter * governor;
         return new DriveCommand(EngineTorque * ratio, brakePedal, 0f);
     }
 

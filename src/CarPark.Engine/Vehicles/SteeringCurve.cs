@@ -8,10 +8,10 @@ namespace CarPark.Engine.Vehicles;
 public static class SteeringCurve
 {
     /// <summary>The steering lock at a speed in km/h (either direction).</summary>
-    public static float MaxAngle(VehicleSpec spec, float speedKmh)
+    public static float MaxAngle(VehicleTuning tuning, float speedKmh)
     {
-        var t = Math.Clamp(MathF.Abs(speedKmh) / spec.HighSpeedSteerKmh, 0f, 1f);
-        return spec.MaxSteerAngleLowSpeed + ((spec.MaxSteerAngleHighSpeed - spec.MaxSteerAngleLowSpeed) * t);
+        var t = Math.Clamp(MathF.Abs(speedKmh) / tuning.HighSpeedSteerKmh, 0f, 1f);
+        return tuning.MaxSteerAngleLowSpeed + ((tuning.MaxSteerAngleHighSpeed - tuning.MaxSteerAngleLowSpeed) * t);
     }
 
     /// <summary>

@@ -12,8 +12,8 @@ public readonly record struct TyreModel(float Grip, float SlidingGrip, float Lon
     /// <summary>How far past the friction limit the demand must be for the tyre to be fully sliding.</summary>
     public const float SlideOnset = 2f;
 
-    public static TyreModel From(VehicleSpec spec) =>
-        new(spec.TyreGrip, spec.SlidingGrip, spec.LongitudinalStiffness, spec.LateralStiffness);
+    public static TyreModel From(VehicleTuning tuning) =>
+        new(tuning.TyreGrip, tuning.SlidingGrip, tuning.LongitudinalStiffness, tuning.LateralStiffness);
 
     /// <summary>The most force the tyre gives under <paramref name="load"/> newtons at a given overload.</summary>
     public float Limit(float load, float overload)

@@ -26,7 +26,7 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
     /// <summary>Fastest the bump stop pushes a corner back out, m/s.</summary>
     private const float BumpStopRecoverySpeed = 1f;
 
-    private VehicleSpec spec = new();
+    private VehicleTuning tuning = new();
     private Wheel[] wheels = [];
     private Drivetrain drivetrain = null!;
     private TyreModel tyre;
@@ -39,14 +39,14 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
     public VehicleController() => Rebuild(engineRunning: false);
 
     /// <summary>The handling; setting it checks it (an <see cref="ArgumentException"/> names a bad value) and resets wheels and drivetrain.</summary>
-    public VehicleSpec Spec
+    public VehicleTuning Tuning
     {
-        get => spec;
+        get => tuning;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
             value.Validate();
-            spec = value;
+            tuning = value;
             Rebuild(drivetrain.EngineRunning);
             ApplyMass();
             FindVisuals();
@@ -167,23 +167,23 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
         {
             var position = (WheelPosition)i;
             var front = position is WheelPosition.FrontLeft or WheelPosition.FrontRight;
-            var driven = spec.Drive switch
+            var driven = tuning.Drive switch
             {
                 DriveLayout.FrontWheelDrive => front,
                 DriveLayout.RearWheelDrive => !front,
                 _ => true,
             };
-            wheels[i] = new Wheel(position, spec.WheelCentre(position), driven);
+            wheels[i] = new Wheel(position, tuning.WheelCentre(position), driven);
         }
 
-        var fl = spec.WheelCentre(WheelPosition.FrontLeft);
-        var fr = spec.WheelCentre(WheelPosition.FrontRight);
-        var rl = spec.WheelCentre(WheelPosition.RearLeft);
-        var rr = spec.WheelCentre(WheelPosition.RearRight);
+        var fl = tuning.WheelCentre(WheelPosition.FrontLeft);
+        var fr = tuning.WheelCentre(WheelPosition.FrontRight);
+        var rl = tuning.WheelCentre(WheelPosition.RearLeft);
+        var rr = tuning.WheelCentre(WheelPosition.RearRight);
         wheelbase = ((fl.Z + fr.Z) / 2) - ((rl.Z + rr.Z) / 2);
         track = MathF.Abs(fl.X - fr.X);
-        tyre = TyreModel.From(spec);
-        drivetrain = new Drivetrain(spec, engineRunning);
+        tyre = TyreModel.From(tuning);
+        drivetrain = new Drivetrain(tuning, engineRunning);
         steerAngle = 0f;
     }
 
@@ -191,8 +191,8 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
     {
         if (body != null)
         {
-            body.Mass = spec.Mass;
-            body.CenterOfMass = new Vector3(0, spec.CenterOfMassHeight, 0);
+            body.Mass = tuning.Mass;
+            body.CenterOfMass = new Vector3(0, tuning.CenterOfMassHeight, 0);
         }
     }
 
@@ -219,7 +219,7 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
                 continue;
             }
 
-            var centre = wheel.RestCentre + (Vector3.UnitY * MathF.Min(wheel.Compression, spec.SuspensionRestLength));
+            var centre = wheel.RestCentre + (Vector3.UnitY * MathF.Min(wheel.Compression, tuning.SuspensionRestLength));
             visual.Transform.SetPositionAndRotation(Transform.TransformPoint(centre), rotation * wheel.LocalRotation);
         }
     }
@@ -263,7 +263,7 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
             {
                 wheel.SetAirborne();
                 var spin = wheel.AngularVelocity;
-                WheelDynamics.Step(tyre, spec.WheelRadius, spec.WheelInertia, ref spin, drive, brake, 0f, 0f, 0f, 1f, 0f, dt);
+                WheelDynamics.Step(tyre, tuning.WheelRadius, tuning.WheelInertia, ref spin, drive, brake, 0f, 0f, 0f, 1f, 0f, dt);
                 wheel.AngularVelocity = spin;
                 continue;
             }
@@ -276,12 +276,12 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
             wheel.Spin(dt);
         }
 
-        rigidBody.AddForce(-velocity * velocity.Length() * spec.DragCoefficient);
+        rigidBody.AddForce(-velocity * velocity.Length() * tuning.DragCoefficient);
     }
 
     private void Steer(float input, float dt)
     {
-        var target = input * SteeringCurve.MaxAngle(spec, ForwardSpeed * 3.6f);
+        var target = input * SteeringCurve.MaxAngle(tuning, ForwardSpeed * 3.6f);
         var step = MaxSteerRate * dt;
         steerAngle = MathF.Abs(target - steerAngle) <= step ? target : steerAngle + (MathF.Sign(target - steerAngle) * step);
         var (left, rightAngle) = SteeringCurve.Ackermann(steerAngle, wheelbase, track);
@@ -291,20 +291,20 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
 
     private float BrakeTorque(Wheel wheel, float pedal, bool handbrake)
     {
-        var axleShare = wheel.IsFront ? spec.BrakeBias : 1f - spec.BrakeBias;
-        var torque = pedal * spec.BrakeTorque * axleShare / 2f;
+        var axleShare = wheel.IsFront ? tuning.BrakeBias : 1f - tuning.BrakeBias;
+        var torque = pedal * tuning.BrakeTorque * axleShare / 2f;
         if (handbrake && !wheel.IsFront)
         {
-            torque += spec.HandbrakeTorque / 2f;
+            torque += tuning.HandbrakeTorque / 2f;
         }
 
-        return torque + (spec.RollingResistance * wheel.Load * spec.WheelRadius);
+        return torque + (tuning.RollingResistance * wheel.Load * tuning.WheelRadius);
     }
 
     private WheelProbe Probe(Wheel wheel, Vector3 up)
     {
-        var mount = Transform.TransformPoint(wheel.RestCentre + (Vector3.UnitY * spec.SuspensionRestLength));
-        var reach = spec.SuspensionRestLength + spec.WheelRadius;
+        var mount = Transform.TransformPoint(wheel.RestCentre + (Vector3.UnitY * tuning.SuspensionRestLength));
+        var reach = tuning.SuspensionRestLength + tuning.WheelRadius;
         var world = Runtime.Physics.World(Scene!);
         if (!world.Raycast(mount, -up, reach, out var hit, Layers.DefaultRaycastLayers, TriggerInteraction.Ignore, SceneObject))
         {
@@ -335,9 +335,9 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
         var compression = probe.Compression;
         var mountVelocity = rigidBody.GetPointVelocity(probe.Mount) - (ground?.GetPointVelocity(probe.Mount) ?? Vector3.Zero);
         var extension = Vector3.Dot(mountVelocity, up);
-        var spring = spec.SpringStiffness * compression;
-        var damper = -spec.DamperStiffness * extension;
-        var antiRoll = spec.AntiRollStiffness * (compression - (partner.Grounded ? partner.Compression : 0f));
+        var spring = tuning.SpringStiffness * compression;
+        var damper = -tuning.DamperStiffness * extension;
+        var antiRoll = tuning.AntiRollStiffness * (compression - (partner.Grounded ? partner.Compression : 0f));
         var load = MathF.Max(0f, spring + damper + antiRoll + BumpStop(compression, extension, dt));
         var suspensionForce = up * load;
         rigidBody.AddForceAtPosition(suspensionForce, probe.Mount);
@@ -351,16 +351,16 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
         var forwardSpeed = Vector3.Dot(patchVelocity, heading);
         var sideSpeed = Vector3.Dot(patchVelocity, side);
 
-        if (spec.TractionControl)
+        if (tuning.TractionControl)
         {
-            var tractionLimit = TractionControlShare * spec.TyreGrip * load * spec.WheelRadius;
+            var tractionLimit = TractionControlShare * tuning.TyreGrip * load * tuning.WheelRadius;
             drive = Math.Clamp(drive, -tractionLimit, tractionLimit);
         }
 
         var spin = wheel.AngularVelocity;
-        var gripFactor = handbrake && !wheel.IsFront ? spec.HandbrakeRearGrip : 1f;
+        var gripFactor = handbrake && !wheel.IsFront ? tuning.HandbrakeRearGrip : 1f;
         var result = WheelDynamics.Step(
-            tyre, spec.WheelRadius, spec.WheelInertia, ref spin, drive, brake, forwardSpeed, sideSpeed, load, gripFactor, spec.Mass / 4f, dt);
+            tyre, tuning.WheelRadius, tuning.WheelInertia, ref spin, drive, brake, forwardSpeed, sideSpeed, load, gripFactor, tuning.Mass / 4f, dt);
         var tyreForce = (heading * result.LongitudinalForce) + (side * result.LateralForce);
         rigidBody.AddForceAtPosition(tyreForce, hit.Point);
         if (ground is { IsKinematic: false } other && other != rigidBody)
@@ -374,7 +374,7 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
         wheel.AngularVelocity = spin;
         wheel.SlipRatio = result.SlipRatio;
         wheel.SlipAngle = result.SlipAngle * (180f / MathF.PI);
-        wheel.SlipSpeed = new Vector2((spin * spec.WheelRadius) - forwardSpeed, sideSpeed).Length();
+        wheel.SlipSpeed = new Vector2((spin * tuning.WheelRadius) - forwardSpeed, sideSpeed).Length();
         wheel.LongitudinalForce = result.LongitudinalForce;
         wheel.LateralForce = result.LateralForce;
         wheel.ContactPoint = hit.Point;
@@ -389,14 +389,14 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
     /// </summary>
     private float BumpStop(float compression, float extension, float dt)
     {
-        var overTravel = compression - spec.SuspensionTravel;
+        var overTravel = compression - tuning.SuspensionTravel;
         if (overTravel <= 0f)
         {
             return 0f;
         }
 
         var target = MathF.Min(BumpStopRecovery * overTravel / dt, BumpStopRecoverySpeed);
-        return extension < target ? spec.Mass / 4f * (target - extension) / dt : 0f;
+        return extension < target ? tuning.Mass / 4f * (target - extension) / dt : 0f;
     }
 
     private static Vector3 OnPlane(Vector3 direction, Vector3 normal)

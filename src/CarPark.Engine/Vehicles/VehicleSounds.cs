@@ -155,10 +155,10 @@ public sealed class VehicleSounds : Component, IFixedUpdatable, IUpdatable, ICon
             return;
         }
 
-        var spec = controller.Spec;
+        var tuning = controller.Tuning;
         var deltaTime = Clock.UnscaledDeltaTime;
         engineLoudness = CameraMath.Damp(engineLoudness, VehicleSoundMix.EngineLoudness(controller.EngineLoad), LoudnessRate, deltaTime);
-        source.Pitch = VehicleSoundMix.EnginePitch(controller.EngineRpm, spec.IdleRpm, spec.MaxRpm);
+        source.Pitch = VehicleSoundMix.EnginePitch(controller.EngineRpm, tuning.IdleRpm, tuning.MaxRpm);
         source.Volume = engineLoudness * EngineVolume;
         if (!source.IsPlayingClip)
         {

@@ -74,12 +74,12 @@ public static class Props
         var body = vehicle.Body;
         var car = new SceneObject($"Parked {vehicle.Name}");
         car.AddChild(VehicleBodyBuilder.Build(body));
-        var spec = VehicleTemplates.SpecOf(vehicle);
+        var tuning = VehicleTemplates.TuningOf(vehicle);
         var wheelWidth = VehicleBodyBuilder.WheelWidth(body);
         foreach (var position in Enum.GetValues<Engine.Vehicles.WheelPosition>())
         {
             var wheel = VehicleBodyBuilder.Wheel("Wheel", body.WheelRadius, wheelWidth);
-            wheel.Transform.LocalPosition = spec.WheelCentre(position);
+            wheel.Transform.LocalPosition = tuning.WheelCentre(position);
             car.AddChild(wheel);
         }
 

@@ -8,7 +8,7 @@ public sealed class VehicleControllerPartsTests
     [Fact]
     public void A_tyre_force_never_leaves_the_friction_circle_and_keeps_its_direction()
     {
-        var tyre = TyreModel.From(new VehicleSpec());
+        var tyre = TyreModel.From(new VehicleTuning());
         const float load = 3000f;
         for (var angle = 0; angle < 360; angle += 15)
         {
@@ -53,8 +53,8 @@ public sealed class VehicleControllerPartsTests
     [Fact]
     public void The_gearbox_changes_up_near_the_limiter_down_when_labouring_and_does_not_hunt()
     {
-        var spec = new VehicleSpec();
-        var box = new AutomaticGearbox(spec);
+        var tuning = new VehicleTuning();
+        var box = new AutomaticGearbox(tuning);
         var radPerSecondAt = (int gear, float rpm) => rpm / box.RpmAt(gear, 1f);
 
         box.Update(radPerSecondAt(1, 6000f), 0.02f);

@@ -43,15 +43,15 @@ internal sealed class VehicleControllerTrack
     }
 
     /// <summary>A car template: root with rigid body, box collider and controller, and four wheel objects.</summary>
-    public static Template Car(VehicleSpec? spec = null) => new("Test Car", () =>
+    public static Template Car(VehicleTuning? tuning = null) => new("Test Car", () =>
     {
         var root = new SceneObject("Test Car") { Tag = "ParentPlayer" };
         root.AddComponent(new RigidBody { Mass = 1300f });
         root.AddComponent(new BoxCollider { Size = new Vector3(1.7f, 0.9f, 4f), Center = new Vector3(0, 0.75f, 0) });
         var controller = root.AddComponent<VehicleController>();
-        if (spec != null)
+        if (tuning != null)
         {
-            controller.Spec = spec;
+            controller.Tuning = tuning;
         }
 
         foreach (var position in Enum.GetValues<WheelPosition>())
@@ -69,10 +69,10 @@ internal sealed class VehicleControllerTrack
         bool player = true,
         bool canControl = true,
         bool engineRunning = true,
-        VehicleSpec? spec = null)
+        VehicleTuning? tuning = null)
     {
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * (MathF.PI / 180f));
-        var root = Vehicles.Spawn(Car(spec), position ?? Vector3.Zero, rotation, player, canControl, engineRunning);
+        var root = Vehicles.Spawn(Car(tuning), position ?? Vector3.Zero, rotation, player, canControl, engineRunning);
         return root.GetComponent<VehicleController>()!;
     }
 

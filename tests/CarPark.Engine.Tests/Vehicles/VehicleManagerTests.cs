@@ -166,9 +166,9 @@ public sealed class VehicleManagerTests
     {
         var vehicle = new VehicleController();
 
-        var error = Assert.Throws<ArgumentException>(() => vehicle.Spec = new VehicleSpec { GearRatios = [3.5f, -1f] });
+        var error = Assert.Throws<ArgumentException>(() => vehicle.Tuning = new VehicleTuning { GearRatios = [3.5f, -1f] });
 
         Assert.Contains("GearRatios[1]", error.Message);
-        Assert.Equal(5, vehicle.Spec.GearCount);
+        Assert.Equal(5, vehicle.Tuning.GearCount);
     }
 }

@@ -117,7 +117,7 @@ public sealed class TyreGripTests
             vehicle.Transform.Position = new Vector3(0, height, 0);
             vehicle.Transform.LocalEulerAngles = new Vector3(0, held ? 0 : Heading, 0);
             var controller = vehicle.GetComponent<VehicleController>()!;
-            controller.Spec = controller.Spec with { DragCoefficient = 0f };
+            controller.Tuning = controller.Tuning with { DragCoefficient = 0f };
             vehicle.FindDescendant(VehicleTemplates.ParkingDetectorName)!.GetComponent<RayCastControllerScript>()!.Enabled = false;
             if (held)
             {
@@ -125,8 +125,8 @@ public sealed class TyreGripTests
             }
 
             // A surface a little above the bottom of the wheels, so they rest on it slightly compressed.
-            var wheel = controller.Spec.WheelCentre(WheelPosition.FrontLeft);
-            var surface = height + wheel.Y - controller.Spec.WheelRadius + 0.05f;
+            var wheel = controller.Tuning.WheelCentre(WheelPosition.FrontLeft);
+            var surface = height + wheel.Y - controller.Tuning.WheelRadius + 0.05f;
             switch (support)
             {
                 case Support.FrontLeftWheel:

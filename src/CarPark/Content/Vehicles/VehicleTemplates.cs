@@ -24,12 +24,12 @@ public static class VehicleTemplates
     public static IReadOnlyList<Template> CreateAll(VehicleCatalogue catalogue) => catalogue.Vehicles.Select(Create).ToArray();
 
     /// <summary>The driving numbers of a vehicle, derived from its handling and body.</summary>
-    public static VehicleSpec SpecOf(VehicleDefinition vehicle)
+    public static VehicleTuning TuningOf(VehicleDefinition vehicle)
     {
         var h = vehicle.Handling;
         var b = vehicle.Body;
         var clearance = VehicleBodyBuilder.Clearance(b);
-        return new VehicleSpec
+        return new VehicleTuning
         {
             Mass = h.MassKg,
             CenterOfMassHeight = clearance + (b.Height * 0.45f),
@@ -71,11 +71,11 @@ public static class VehicleTemplates
 
         root.AddChild(VehicleBodyBuilder.Build(body));
         var wheelWidth = VehicleBodyBuilder.WheelWidth(body);
-        var spec = SpecOf(vehicle);
+        var tuning = TuningOf(vehicle);
         foreach (var position in Enum.GetValues<WheelPosition>())
         {
             var wheel = VehicleBodyBuilder.Wheel(Wheel.VisualName(position), body.WheelRadius, wheelWidth);
-            wheel.Transform.LocalPosition = spec.WheelCentre(position);
+            wheel.Transform.LocalPosition = tuning.WheelCentre(position);
             root.AddChild(wheel);
         }
 
@@ -96,7 +96,7 @@ public static class VehicleTemplates
             Friction = 0.4f,
         });
 
-        root.AddComponent(new VehicleController { Spec = spec });
+        root.AddComponent(new VehicleController { Tuning = tuning });
         root.AddComponent(new HandleTyreGrip());
 
         // The parking detector looks down from inside the body, above the bay's trigger, so its

@@ -8,7 +8,7 @@ namespace CarPark.Engine.Vehicles;
 /// drive hatchback whose root rests on the ground when parked: 0-100 km/h in about 10 s, about 150 km/h
 /// flat out, a turning circle of about 10 m.
 /// </summary>
-public sealed record VehicleSpec
+public sealed record VehicleTuning
 {
     private const float StandardGravity = 9.81f;
 
