@@ -10,6 +10,9 @@ namespace CarPark.Content;
 /// <summary>The small things courses are dressed with: cones, lamp posts, kerbs, walls, painted marks and parked cars.</summary>
 public static class Props
 {
+    /// <summary>Metres of ground one repeat of a surface texture covers.</summary>
+    public const float SurfaceTile = 6f;
+
     private static readonly Material ConeOrange = new(UiColor.FromHex("#FF6D00")) { Glossiness = 0.4f };
     private static readonly Material ConeBand = new(UiColor.White);
     private static readonly Material LampMetal = new(UiColor.FromHex("#546E7A")) { Glossiness = 0.6f };
@@ -60,11 +63,15 @@ public static class Props
         return wall;
     }
 
-    /// <summary>A flat painted or planted patch (asphalt, grass, an arrow) lying just above the ground.</summary>
-    public static SceneObject Patch(string name, Vector2 size, Material material, float lift)
+    /// <summary>
+    /// A flat painted or planted patch lying just above the ground. Surfaces (asphalt, grass) repeat
+    /// their texture every <see cref="SurfaceTile"/> metres; markings (arrows, bay lines) stretch one over the patch.
+    /// </summary>
+    public static SceneObject Patch(string name, Vector2 size, Material material, float lift, bool surface = false)
     {
         var patch = new SceneObject(name);
-        Visual(patch, name, Meshes.Plane(size), material, new Vector3(0, lift, 0));
+        var tiling = surface ? size / SurfaceTile : Vector2.One;
+        Visual(patch, name, Meshes.Plane(size, tiling), material, new Vector3(0, lift, 0));
         return patch;
     }
 

@@ -44,8 +44,8 @@ public static class LevelCourseBuilder
         {
             var node = piece.Kind switch
             {
-                "road" => Props.Patch("Road", new Vector2(piece.Size[0], piece.Size[1]), Asphalt, 0.005f),
-                "grass" => Props.Patch("Grass", new Vector2(piece.Size[0], piece.Size[1]), Grass, 0.004f),
+                "road" => Props.Patch("Road", new Vector2(piece.Size[0], piece.Size[1]), Asphalt, 0.005f, surface: true),
+                "grass" => Props.Patch("Grass", new Vector2(piece.Size[0], piece.Size[1]), Grass, 0.004f, surface: true),
                 "arrow" => Props.Patch("Arrow", new Vector2(2.4f, 4.8f), ArrowPaint, 0.012f),
                 "kerb" => Props.Kerb(piece.Size[0]),
                 "wall" => Props.Wall(piece.Size[0], piece.Size[1]),
