@@ -145,10 +145,7 @@ public sealed class CarSelectionExample : Component, IUpdatable
     protected override void Start()
     {
         selectionCamera ??= VehicleCamera.Find(Runtime);
-        if (selectionCamera != null)
-        {
-            selectionCamera.SelectionTarget = spawnPosition;
-        }
+        FrameShown();
 
         ShowBalance();
         Runtime.Store.SetInt(StoreKeys.VehicleOwned(1), 1);
@@ -186,6 +183,7 @@ public sealed class CarSelectionExample : Component, IUpdatable
         }
 
         Shown?.SetActive(true);
+        FrameShown();
         var price = CoinTexts.Price(selectedIndex < vehiclesPrice.Length ? vehiclesPrice[selectedIndex] : 0);
         if (priceText != null)
         {
@@ -195,6 +193,15 @@ public sealed class CarSelectionExample : Component, IUpdatable
         if (PriceTextPanel != null)
         {
             PriceTextPanel.Text = price;
+        }
+    }
+
+    /// <summary>The showroom camera circles the vehicle on show, at that vehicle's own camera distance.</summary>
+    private void FrameShown()
+    {
+        if (selectionCamera != null)
+        {
+            selectionCamera.SelectionTarget = Shown ?? spawnPosition;
         }
     }
 
