@@ -67,6 +67,8 @@ public static class ShowroomBuilder
         message.Bold = true;
         dialog.SceneObject.SetActive(false);
 
+        canvas.AddComponent(new InitialFocus { button = play });
+
         showroom.totalEarning = balance;
         showroom.priceText = price;
         showroom.PriceTextPanel = price;

@@ -49,6 +49,23 @@ public sealed class AttemptTests
         Assert.Equal(200, host.Store.GetInt(StoreKeys.TotalEarning, 0));
     }
 
+    [Fact]
+    public void The_keyboard_confirms_the_vehicle_on_show_with_two_presses_of_enter()
+    {
+        var host = AtMainMenu();
+        Find<LevelSelection>(host).LoadLevel(1);
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 600));
+        host.Steps(2);
+
+        host.Input.Tap(Engine.Input.Key.Enter); // shows where the focus is: on DRIVE
+        host.Step();
+        Assert.Null(VehicleManager.Of(host.Runtime).PlayerVehicle);
+        host.Input.Tap(Engine.Input.Key.Enter);
+        host.Step();
+
+        Assert.Same(CarSelectionExample.instance!.Shown, VehicleManager.Of(host.Runtime).PlayerVehicle?.SceneObject);
+    }
+
     [Theory]
     [InlineData(5.0f)]
     [InlineData(180f)]
