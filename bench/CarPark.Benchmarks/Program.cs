@@ -49,6 +49,15 @@ try
         host.Runtime.Scenes.LoadScene(SceneNames.MainMenu);
         host.Steps(2);
     });
+
+    // The play scene spawns all fifteen vehicles for the showroom and builds the chosen course.
+    host.Store.SetInt(StoreKeys.Level, 3);
+    Measurement.Run("scene: load and swap in the play scene (level 3)", 3, 30, () =>
+    {
+        host.Runtime.Scenes.LoadScene(SceneNames.GamePlay);
+        host.Steps(2);
+    });
+    Measurement.Run("headless frame: play scene, showroom open", 120, 1200, () => host.Step());
 }
 finally
 {
