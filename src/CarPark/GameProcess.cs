@@ -14,6 +14,9 @@ public static class GameProcess
     {
         GlobalScript.Reset();
         LoadingManager.instance = null;
+        CarSelectionExample.instance = null;
+        GamePlayManager.instance = null;
+        LevelManage.instance = null;
         UIManager.instance = null;
         UIManager.isBackFromVehicleSelection = false;
         RayCastControllerScript.instance = null;
