@@ -93,6 +93,9 @@ public static class Props
         var clearance = VehicleBodyBuilder.Clearance(body);
         var height = body.Height + body.CabinHeight;
         car.AddComponent(new BoxCollider { Size = new Vector3(body.Width, height, body.Length), Center = new Vector3(0, clearance + (height / 2), 0) });
+
+        // A parked car never comes apart: draw it in a few calls rather than one per part.
+        StaticMeshMerger.Merge(car);
         return car;
     }
 
