@@ -31,6 +31,8 @@ public sealed class CarSelectionExample : Component, IUpdatable
     public SceneObject? lockButton;
     public SceneObject? insuficientCash;
 
+    private int? shownBalance;
+
     /// <summary>The vehicle on show.</summary>
     public SceneObject? Shown => selectedIndex >= 0 && selectedIndex < _spawnedVehicles.Count ? _spawnedVehicles[selectedIndex] : null;
 
@@ -207,9 +209,11 @@ public sealed class CarSelectionExample : Component, IUpdatable
 
     private void ShowBalance()
     {
-        if (totalEarning != null)
+        var coins = Runtime.Store.GetInt(StoreKeys.TotalEarning, 0);
+        if (totalEarning != null && coins != shownBalance)
         {
-            totalEarning.Text = CoinTexts.Balance(Runtime.Store.GetInt(StoreKeys.TotalEarning, 0));
+            shownBalance = coins;
+            totalEarning.Text = CoinTexts.Balance(coins);
         }
     }
 }

@@ -124,22 +124,7 @@ public static class GamePlayHudBuilder
         var coins = Button(canvas, "Coins", string.Empty, ui, ui.shop, UiPlace.At(UiAnchor.TopRight, new Vector2(340, 96), new Vector2(-44, 188)), Glass);
         var coinsImage = coins.SceneObject.GetComponent<UiImage>()!;
         coinsImage.CornerRadius = 50;
-        coins.SceneObject.AddComponent(new UiOutline { Color = MenuTheme.Coin.WithAlpha(0.7f), Width = 4 });
-        var coin = UiFactory.Panel(coins.SceneObject, "Coin", UiPlace.At(UiAnchor.Left, new Vector2(68, 68), new Vector2(16, 0)), MenuTheme.Coin, 34);
-        coin.GradientBottom = MenuTheme.CoinEdge;
-        coin.RaycastTarget = false;
-        var dollar = UiFactory.Text(coin.SceneObject, "Sign", "$", 44, UiColor.FromHex("#7A4B00"));
-        dollar.Bold = true;
-        var amount = UiFactory.Text(
-            coins.SceneObject,
-            "Amount",
-            CoinTexts.Balance(0),
-            40,
-            UiColor.White,
-            UiPlace.Span(Vector2.Zero, Vector2.One, new Vector4(94, 0, 80, 0)),
-            TextAlignment.Left);
-        amount.Bold = true;
-        amount.ShrinkToFit = true;
+        var amount = CoinPill.Fill(coins.SceneObject, rightInset: 90);
         coins.SceneObject.AddComponent(new CoinBalanceText { text = amount });
         var plus = UiFactory.Panel(coins.SceneObject, "Plus", UiPlace.At(UiAnchor.Right, new Vector2(64, 64), new Vector2(-18, 0)), MenuTheme.Go, 32);
         plus.GradientBottom = MenuTheme.GoDark;

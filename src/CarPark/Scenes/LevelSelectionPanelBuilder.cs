@@ -118,10 +118,13 @@ public static class LevelSelectionPanelBuilder
         return button;
     }
 
-    /// <summary>A padlock: a gold body over a steel shackle, with a keyhole.</summary>
-    private static void BuildLock(SceneObject tile)
+    private static void BuildLock(SceneObject tile) =>
+        Padlock(tile, LockName, UiPlace.Centered(new Vector2(84, 100), new Vector2(0, 2)));
+
+    /// <summary>A padlock (a gold body over a steel shackle, with a keyhole), for anything locked.</summary>
+    public static SceneObject Padlock(SceneObject parent, string name, UiPlace place)
     {
-        var padlock = UiFactory.Container(tile, LockName, UiPlace.Centered(new Vector2(84, 100), new Vector2(0, 2)));
+        var padlock = UiFactory.Container(parent, name, place);
 
         var shackle = UiFactory.Panel(padlock, "Shackle", UiPlace.Span(new Vector2(0.18f, 0), new Vector2(0.82f, 0.62f)), UiColor.Clear, 27);
         shackle.RaycastTarget = false;
@@ -137,5 +140,6 @@ public static class LevelSelectionPanelBuilder
         hole.RaycastTarget = false;
         var slot = UiFactory.Panel(body.SceneObject, "Key slot", UiPlace.At(new Vector2(0.5f, 0.62f), new Vector2(8, 20)), keyColor, 4);
         slot.RaycastTarget = false;
+        return padlock;
     }
 }

@@ -71,20 +71,6 @@ public static class MainMenuSceneBuilder
     public static UiText BuildCoinPill(SceneObject parent)
     {
         var pill = UiFactory.Panel(parent, "Coins", UiPlace.At(UiAnchor.TopRight, new Vector2(380, 96), new Vector2(-60, 60)), MenuTheme.Panel, 48);
-        pill.SceneObject.AddComponent(new UiOutline { Color = MenuTheme.Coin.WithAlpha(0.6f), Width = 3 });
-        var coin = UiFactory.Panel(pill.SceneObject, "Coin", UiPlace.At(UiAnchor.Left, new Vector2(64, 64), new Vector2(16, 0)), MenuTheme.Coin, 32);
-        coin.GradientBottom = MenuTheme.CoinEdge;
-        var dollar = UiFactory.Text(coin.SceneObject, "Sign", "$", 42, UiColor.FromHex("#7A4B00"));
-        dollar.Bold = true;
-        var amount = UiFactory.Text(
-            pill.SceneObject,
-            "Amount",
-            CoinTexts.Balance(0),
-            44,
-            UiColor.White,
-            UiPlace.Span(Vector2.Zero, Vector2.One, new Vector4(96, 0, 24, 0)),
-            TextAlignment.Left);
-        amount.Bold = true;
-        return amount;
+        return CoinPill.Fill(pill.SceneObject);
     }
 }

@@ -50,11 +50,9 @@ public static class ShowroomBuilder
         buy.OnClick.Add(click);
         buy.OnClick.Add(showroom.BuyVehicle);
 
-        var lockIcon = UiFactory.Panel(canvas, "Lock", UiPlace.At(UiAnchor.Center, new Vector2(140, 140), new Vector2(0, -40)), new UiColor(0, 0, 0, 0.55f), 70);
+        var lockIcon = UiFactory.Panel(canvas, "Lock", UiPlace.At(UiAnchor.Center, new Vector2(150, 150), new Vector2(0, -40)), new UiColor(0, 0, 0, 0.55f), 75);
         lockIcon.RaycastTarget = false;
-        var shackle = UiFactory.Panel(lockIcon.SceneObject, "Shackle", UiPlace.At(UiAnchor.Center, new Vector2(52, 50), new Vector2(0, -22)), UiColor.Clear, 24);
-        shackle.SceneObject.AddComponent(new UiOutline { Color = UiColor.White, Width = 8 });
-        UiFactory.Panel(lockIcon.SceneObject, "Lock body", UiPlace.At(UiAnchor.Center, new Vector2(72, 54), new Vector2(0, 18)), UiColor.White, 10);
+        LevelSelectionPanelBuilder.Padlock(lockIcon.SceneObject, "Padlock", UiPlace.Centered(new Vector2(76, 90), new Vector2(0, 2)));
 
         var back = UiFactory.Button(canvas, "Back", "BACK", null, UiPlace.At(UiAnchor.TopLeft, new Vector2(220, 96), new Vector2(50, 55)), MenuTheme.Panel);
         back.OnClick.Add(click);

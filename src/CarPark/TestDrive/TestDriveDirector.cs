@@ -28,7 +28,7 @@ public sealed class TestDriveDirector : Component, IUpdatable
     public int selectedIndex;
 
     private SceneObject? current;
-    private string shownReadout = string.Empty;
+    private (int Vehicle, int Speed, int Gear, int Quality, LightShadows Shadows, bool Post)? shownReadout;
 
     public VehicleController? Vehicle => current is { IsDestroyed: false } ? current.GetComponent<VehicleController>() : null;
 
@@ -109,14 +109,16 @@ public sealed class TestDriveDirector : Component, IUpdatable
         }
 
         var vehicle = Vehicle;
-        var gear = vehicle == null ? "-" : vehicle.Gear switch { < 0 => "R", 0 => "N", var g => g.ToString(CultureInfo.InvariantCulture) };
-        var text = string.Create(
-            CultureInfo.InvariantCulture,
-            $"{vehicles[selectedIndex].Name}   {(int)MathF.Round(vehicle?.SpeedKmh ?? 0)} km/h   gear {gear}\n" +
-            $"Quality {Runtime.Rendering.Preset.Name}   Shadows {sun?.Shadows.ToString() ?? "-"}   Post {(post is { Enabled: true } ? "on" : "off")}");
-        if (text != shownReadout)
+        var now = (selectedIndex, (int)MathF.Round(vehicle?.SpeedKmh ?? 0), vehicle?.Gear ?? 0, Runtime.Rendering.QualityLevel,
+            sun?.Shadows ?? LightShadows.None, post is { Enabled: true });
+        if (now != shownReadout)
         {
-            shownReadout = text;
+            shownReadout = now;
+            var gear = vehicle == null ? "-" : now.Item3 switch { < 0 => "R", 0 => "N", var g => g.ToString(CultureInfo.InvariantCulture) };
+            var text = string.Create(
+                CultureInfo.InvariantCulture,
+                $"{vehicles[selectedIndex].Name}   {now.Item2} km/h   gear {gear}\n" +
+                $"Quality {Runtime.Rendering.Preset.Name}   Shadows {sun?.Shadows.ToString() ?? "-"}   Post {(now.Item6 ? "on" : "off")}");
             readout.Text = text;
         }
     }
