@@ -22,7 +22,7 @@ public sealed class LevelCatalogueTests
         {
             var course = LevelCourseBuilder.Course(catalogue.Levels[i], vehicles).Build();
             Assert.Equal(catalogue.Levels[i].Pieces.Length, course.Children.Count);
-            Assert.Equal(CarPark.Play.Tags.Parking, LevelCourseBuilder.Bay(catalogue.Levels[i], i + 1).Tag);
+            Assert.Equal(CarPark.Tags.Parking, LevelCourseBuilder.Bay(catalogue.Levels[i], i + 1).Tag);
         }
     }
 

@@ -1,4 +1,4 @@
-namespace CarPark.Play;
+namespace CarPark;
 
 /// <summary>
 /// Every key of the persistent store, in one place. Integer keys read 0 when absent and

@@ -1,4 +1,4 @@
-namespace CarPark.Play;
+namespace CarPark;
 
 /// <summary>The tags the game's rules look for, in one place.</summary>
 public static class Tags

@@ -1,4 +1,4 @@
-namespace CarPark.Menus;
+namespace CarPark;
 
 /// <summary>
 /// The names scenes are loaded by. "Level Selection" and "LevelSelection" are two different
