@@ -55,7 +55,7 @@ public sealed class UIManagerTests
         host.Store.SetInt(StoreKeys.Earning, 0);
 
         first.pauseFunction();
-        Click(first.pauseMenu!, "Restart");
+        Assert.True(host.Click(first.pauseMenu!.FindDescendant("Restart")!));
 
         Assert.True(first.loading!.ActiveSelf);
         Assert.Equal(1f, host.Runtime.Clock.TimeScale);
@@ -91,15 +91,15 @@ public sealed class UIManagerTests
         Ui.pauseFunction();
         Assert.Equal((UIManager.FrozenTimeScale, 0f), (clock.TimeScale, host.Runtime.Audio.MasterVolume));
 
-        PressBack(host);
+        host.Press(Key.Escape);
         Assert.False(Ui.isPause || Ui.pauseMenu!.ActiveSelf || Ui.isExit || Ui.exitpanel!.ActiveSelf);
         Assert.Equal((1f, 1f), (clock.TimeScale, host.Runtime.Audio.MasterVolume));
 
-        PressBack(host);
+        host.Press(Key.Escape);
         Assert.True(Ui.isExit && Ui.exitpanel.ActiveSelf);
         Assert.Equal(UIManager.FrozenTimeScale, clock.TimeScale);
 
-        PressBack(host);
+        host.Press(Key.Escape);
         Assert.False(Ui.isExit || Ui.exitpanel.ActiveSelf);
         Assert.Equal(1f, clock.TimeScale);
     }
@@ -126,10 +126,10 @@ public sealed class UIManagerTests
     {
         var host = Hud();
         host.Reachability.IsReachable = network;
-        Click(Ui.SceneObject, "Coins");
+        Assert.True(host.Click(Ui.SceneObject.FindDescendant("Coins")!));
         Assert.True(Ui.WatchvideoPanel!.ActiveSelf);
 
-        Click(Ui.WatchvideoPanel, "Watch");
+        Assert.True(host.Click(Ui.WatchvideoPanel.FindDescendant("Watch")!));
 
         Assert.Equal(network ? null : UIManager.NoInternetToast, Toasts.Of(host.Runtime).Current);
         Assert.Equal(!network, Ui.WatchvideoPanel.ActiveSelf);
@@ -164,7 +164,7 @@ public sealed class UIManagerTests
     {
         var host = Hud(store => store.SetInt(StoreKeys.Sound, sound));
 
-        Click(Ui.SceneObject, "Coins");
+        Assert.True(host.Click(Ui.SceneObject.FindDescendant("Coins")!));
 
         Assert.True(Ui.WatchvideoPanel!.ActiveSelf);
         Assert.Equal(oneShots > 0, Ui.soundSource!.IsPlaying);
@@ -295,12 +295,5 @@ public sealed class UIManagerTests
         }
     }
 
-    private static void Click(SceneObject within, string button) =>
-        Assert.True(within.FindDescendant(button)!.GetComponent<UiButton>()!.Click());
 
-    private static void PressBack(HeadlessHost host)
-    {
-        host.Input.Tap(Key.Escape);
-        host.Step();
-    }
 }
