@@ -29,13 +29,13 @@ public sealed class UIManagerTests
     private static UIManager Ui => UIManager.instance!;
 
     [Theory]
-    [InlineData(true, false, StoreKeys.LevelComplete, UIManager.AttemptEarning)]
+    [InlineData(true, false, StoreKeys.LevelComplete, 200)]
     [InlineData(true, true, StoreKeys.Crash, 0)]
     [InlineData(false, true, StoreKeys.Crash, 0)]
     public void A_raised_flag_hands_the_outcome_to_the_result_screen(bool complete, bool crash, string outcome, int earning)
     {
         var host = Hud();
-        Assert.Equal(UIManager.AttemptEarning, host.Store.GetInt(StoreKeys.Earning, 0));
+        Assert.Equal(200, host.Store.GetInt(StoreKeys.Earning, 0));
 
         Ui.endPosition = complete;
         Ui.gameOver = crash;
@@ -62,7 +62,7 @@ public sealed class UIManagerTests
         Assert.True(host.RunUntil(() => UIManager.instance != first, 120));
         host.Step();
         Assert.Equal(PlayScene, host.Runtime.Scenes.ActiveSceneName);
-        Assert.Equal(UIManager.AttemptEarning, host.Store.GetInt(StoreKeys.Earning, 0));
+        Assert.Equal(200, host.Store.GetInt(StoreKeys.Earning, 0));
         Assert.Equal(3, host.Store.GetInt(StoreKeys.Level, 0));
         Assert.False(Ui.loading!.ActiveSelf || Ui.pauseMenu!.ActiveSelf);
     }
@@ -89,7 +89,7 @@ public sealed class UIManagerTests
         var host = Hud();
         var clock = host.Runtime.Clock;
         Ui.pauseFunction();
-        Assert.Equal((UIManager.FrozenTimeScale, 0f), (clock.TimeScale, host.Runtime.Audio.MasterVolume));
+        Assert.Equal((0.001f, 0f), (clock.TimeScale, host.Runtime.Audio.MasterVolume));
 
         host.Press(Key.Escape);
         Assert.False(Ui.isPause || Ui.pauseMenu!.ActiveSelf || Ui.isExit || Ui.exitpanel!.ActiveSelf);
@@ -97,7 +97,7 @@ public sealed class UIManagerTests
 
         host.Press(Key.Escape);
         Assert.True(Ui.isExit && Ui.exitpanel.ActiveSelf);
-        Assert.Equal(UIManager.FrozenTimeScale, clock.TimeScale);
+        Assert.Equal(0.001f, clock.TimeScale);
 
         host.Press(Key.Escape);
         Assert.False(Ui.isExit || Ui.exitpanel.ActiveSelf);
@@ -131,7 +131,7 @@ public sealed class UIManagerTests
 
         Assert.True(host.Click(Ui.WatchvideoPanel.FindDescendant("Watch")!));
 
-        Assert.Equal(network ? null : UIManager.NoInternetToast, Toasts.Of(host.Runtime).Current);
+        Assert.Equal(network ? null : "No Internet", Toasts.Of(host.Runtime).Current);
         Assert.Equal(!network, Ui.WatchvideoPanel.ActiveSelf);
         Assert.Equal(1, host.Store.GetInt(StoreKeys.UnlockWeapon, 0));
     }
@@ -151,7 +151,7 @@ public sealed class UIManagerTests
         host.Step();
         clock.TimeScale = UIManager.FrozenTimeScale;
         host.RunUntil(() => clock.UnscaledTime - shownAt >= Toasts.ShortSeconds - 0.1);
-        Assert.Equal(UIManager.NoInternetToast, Toasts.Of(host.Runtime).Current);
+        Assert.Equal("No Internet", Toasts.Of(host.Runtime).Current);
 
         host.RunFor(0.2);
         Assert.Null(Toasts.Of(host.Runtime).Current);
@@ -178,7 +178,7 @@ public sealed class UIManagerTests
         Ui.FailedFunction();
         host.Step();
 
-        Assert.Equal(UIManager.FrozenTimeScale, host.Runtime.Clock.TimeScale);
+        Assert.Equal(0.001f, host.Runtime.Clock.TimeScale);
         Assert.True(Ui.gameFailed!.ActiveSelf);
         Assert.Equal(Vector2.Zero, Ui.gameFailed.GetComponent<UiRect>()!.AnchoredPosition);
         host.RunFor(3);
