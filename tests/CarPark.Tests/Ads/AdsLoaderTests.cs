@@ -1,9 +1,6 @@
 using CarPark.Ads;
-using CarPark.Configuration;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
-using CarPark.Menus;
-using CarPark.Play;
 using CarPark.Testing;
 
 namespace CarPark.Tests.Ads;

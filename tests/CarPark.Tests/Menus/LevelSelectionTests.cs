@@ -1,11 +1,8 @@
 using CarPark.Ads;
-using CarPark.Configuration;
-using CarPark.Engine.Scenes;
 using CarPark.Engine.Storage;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
 using CarPark.Obstacles;
-using CarPark.Play;
 using CarPark.Scenes;
 using CarPark.Testing;
 

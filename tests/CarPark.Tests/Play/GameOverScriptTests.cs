@@ -1,7 +1,5 @@
 using CarPark.Ads;
-using CarPark.Configuration;
 using CarPark.Engine.Scenes;
-using CarPark.Menus;
 using CarPark.Play;
 using CarPark.Testing;
 

@@ -5,7 +5,6 @@ using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
 using CarPark.Engine.Ui;
-using CarPark.Menus;
 using CarPark.Obstacles;
 using CarPark.Play;
 using CarPark.Scenes;

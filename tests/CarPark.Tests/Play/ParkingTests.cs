@@ -1,6 +1,5 @@
 using System.Numerics;
 using CarPark.Engine.Physics;
-using CarPark.Menus;
 using CarPark.Play;
 
 namespace CarPark.Tests.Play;

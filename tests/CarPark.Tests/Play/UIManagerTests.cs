@@ -9,7 +9,6 @@ using CarPark.Engine.Storage;
 using CarPark.Engine.Tweening;
 using CarPark.Engine.Ui;
 using CarPark.Engine.Vehicles;
-using CarPark.Menus;
 using CarPark.Play;
 using CarPark.Scenes;
 using CarPark.Testing;
