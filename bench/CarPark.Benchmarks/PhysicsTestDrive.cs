@@ -2,7 +2,6 @@ using CarPark.Configuration;
 using CarPark.Engine.Input;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Vehicles;
-using CarPark.Menus;
 using CarPark.Testing;
 
 namespace CarPark.Benchmarks;

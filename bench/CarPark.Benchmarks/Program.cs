@@ -3,8 +3,6 @@ using CarPark.Benchmarks;
 using CarPark.Configuration;
 using CarPark.Engine.Logging;
 using CarPark.Engine.Storage;
-using CarPark.Menus;
-using CarPark.Play;
 using CarPark.Testing;
 
 // The render benchmark opens a window, so run it on a display or under Xvfb:

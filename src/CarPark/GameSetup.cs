@@ -2,7 +2,6 @@ using CarPark.Configuration;
 using CarPark.Content.Levels;
 using CarPark.Content.Vehicles;
 using CarPark.Engine.Hosting;
-using CarPark.Menus;
 using CarPark.Scenes;
 
 namespace CarPark;

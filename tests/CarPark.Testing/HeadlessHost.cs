@@ -1,8 +1,10 @@
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Input;
 using CarPark.Engine.Logging;
+using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
 using CarPark.Engine.Storage;
+using CarPark.Engine.Ui;
 
 namespace CarPark.Testing;
 
@@ -80,5 +82,58 @@ public sealed class HeadlessHost
         }
 
         return condition();
+    }
+
+    /// <summary>
+    /// Clicks a button as a player does: the pointer goes to the middle of where the button is
+    /// drawn, down for one frame and up on the next. True when the button clicked; false when it
+    /// is not on screen, something else lies over it, or it does not react.
+    /// </summary>
+    public bool Click(SceneObject button)
+    {
+        var target = button.GetComponent<UiButton>()
+            ?? throw new ArgumentException($"\"{button.Name}\" is not a button.", nameof(button));
+        var elements = new List<UiElement>();
+        Runtime.Ui.CollectElements(elements);
+        var index = elements.FindIndex(e => e.Object == button);
+        if (index < 0)
+        {
+            return false;
+        }
+
+        var drawn = elements[index];
+        var clicked = false;
+        Action probe = () => clicked = true;
+        target.OnClick.Add(probe);
+        try
+        {
+            Input.MovePointer(drawn.Canvas.CanvasToScreen(drawn.Bounds.Center));
+            Input.PressPointer();
+            Step();
+            Input.ReleasePointer();
+            Step();
+        }
+        finally
+        {
+            target.OnClick.Remove(probe);
+        }
+
+        return clicked;
+    }
+
+    /// <summary>A key pressed and released between two frames, and the frame that sees it.</summary>
+    public void Press(Key key)
+    {
+        Input.Tap(key);
+        Step();
+    }
+
+    /// <summary>A gamepad button held for one frame and released on the next.</summary>
+    public void Press(GamepadButton button)
+    {
+        Input.HoldButton(button);
+        Step();
+        Input.ReleaseButton(button);
+        Step();
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CarPark.Engine.Hosting;
-using CarPark.Engine.Rendering;
 
 namespace CarPark.Engine.Raylib.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CarPark.Engine.Ui;
-using Raylib_cs;
 
 namespace CarPark.Engine.Raylib.Ui;
 

@@ -6,9 +6,12 @@ namespace CarPark.Engine.Logging;
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
+    private readonly TimeProvider clock;
 
-    public FileLogSink(string path)
+    /// <param name="clock">Stamps each line with the date and time; the system clock by default.</param>
+    public FileLogSink(string path, TimeProvider? clock = null)
     {
+        this.clock = clock ?? TimeProvider.System;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
         {
@@ -16,9 +19,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         };
     }
 
-
     public void Write(LogEntry entry) =>
-        writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {entry}");
+        writer.WriteLine($"{clock.GetUtcNow():yyyy-MM-dd HH:mm:ss.fff} {entry}");
 
     public void Dispose() => writer.Dispose();
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using CarPark.Engine.Hosting;
-using CarPark.Engine.Scenes;
 
 namespace CarPark.Engine.Ui;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;

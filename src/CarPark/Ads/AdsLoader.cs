@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
-using CarPark.Play;
 
 namespace CarPark.Ads;
 

@@ -1,5 +1,4 @@
 using CarPark.Engine.Scenes;
-using CarPark.Engine.Tweening;
 
 namespace CarPark.Obstacles;
 

@@ -1,6 +1,5 @@
 using CarPark.Ads;
 using CarPark.Engine.Scenes;
-using CarPark.Menus;
 
 namespace CarPark.Play;
 

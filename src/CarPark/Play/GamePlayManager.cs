@@ -16,12 +16,14 @@ public sealed class GamePlayManager : Component, IUpdatable
     public SceneObject? spawn_Points_Holder;
     public SceneObject? parking_Points_Holder;
     public Template? startSparks;
+    /// <summary>A second effect template; nothing reads it yet (set-up spawns the start effect only, deadly contacts bring their own).</summary>
     public Template? deathSparks;
 
     /// <summary>The vehicles present in the scene, element i being vehicle i + 1; empty: the showroom's vehicles.</summary>
     public List<SceneObject> vehicleList = [];
     public List<SceneObject> parking_Points = [];
     public SceneObject? active_Vehicle;
+    /// <summary>Straight-line distance from the start marker to the vehicle, kept every frame; nothing reads it yet.</summary>
     public float distanceCovered;
     public int levelNum;
 

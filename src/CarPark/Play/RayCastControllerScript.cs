@@ -33,6 +33,7 @@ public sealed class RayCastControllerScript : Component, IUpdatable
     public static RayCastControllerScript? instance;
 
     public float angle;
+    /// <summary>Passenger count, no part of parking detection; nothing reads or writes it yet.</summary>
     public int currentPassengers;
 
     /// <summary>The HUD of the scene being played; none in a scene without one.</summary>

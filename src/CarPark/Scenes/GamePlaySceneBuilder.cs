@@ -3,7 +3,6 @@ using CarPark.Configuration;
 using CarPark.Content;
 using CarPark.Content.Levels;
 using CarPark.Content.Vehicles;
-using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;

@@ -7,7 +7,7 @@ namespace CarPark.Scenes;
 
 /// <summary>
 /// The loader's widgets: a rounded progress bar, its percentage, and a row of lights that
-/// come on one by one. The loader component goes on <paramref name="holder"/>, which must
+/// come on one by one. The loader component goes on the holder given to <see cref="Build"/>, which must
 /// stay active so the loader registers and keeps its light cycle running.
 /// </summary>
 public static class LoadingScreenBuilder

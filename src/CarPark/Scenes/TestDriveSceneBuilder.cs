@@ -1,13 +1,11 @@
 using System.Numerics;
 using CarPark.Content;
-using CarPark.Content.Vehicles;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Engine.Vehicles;
 using CarPark.Menus;
-using CarPark.Play;
 using CarPark.TestDrive;
 
 namespace CarPark.Scenes;

@@ -1,6 +1,5 @@
 using CarPark.Desktop.Tests.Configuration;
 using CarPark.Engine.Raylib.Hosting;
-using CarPark.Menus;
 
 namespace CarPark.Desktop.Tests.Window;
 

@@ -1,6 +1,5 @@
 using CarPark.Desktop.Tests.Configuration;
 using CarPark.Engine.Rendering;
-using CarPark.Menus;
 using CarPark.TestDrive;
 
 namespace CarPark.Desktop.Tests.Window;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CarPark.Engine.Physics;
 using CarPark.Engine.Scenes;
 
 namespace CarPark.Engine.Tests.Physics;

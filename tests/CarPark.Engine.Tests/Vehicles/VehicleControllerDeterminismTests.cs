@@ -1,6 +1,5 @@
 using System.Numerics;
 using CarPark.Engine.Input;
-using CarPark.Engine.Vehicles;
 
 namespace CarPark.Engine.Tests.Vehicles;
 

@@ -1,9 +1,6 @@
 using CarPark.Ads;
-using CarPark.Configuration;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
-using CarPark.Menus;
-using CarPark.Play;
 using CarPark.Testing;
 
 namespace CarPark.Tests.Ads;
@@ -30,14 +27,13 @@ public sealed class AdsLoaderTests
     [Fact]
     public void The_splash_starts_the_service_and_it_outlives_every_load()
     {
-        var host = new HeadlessHost();
-        GameSetup.Configure(host.Runtime, GameSettings.Defaults, new GameLaunch(ClearData: false));
-        host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
+        var game = RealGame.Launch();
+        var host = game.Host;
         host.Steps(2);
         var service = AdsLoader.instance;
         Assert.NotNull(service);
 
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.MainMenu, 600));
+        game.WaitFor(SceneNames.MainMenu);
 
         Assert.Same(service, AdsLoader.instance);
         Assert.Same(host.Runtime.Scenes.PersistentScene, service.SceneObject.Scene);

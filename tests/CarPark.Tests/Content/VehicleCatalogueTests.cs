@@ -14,7 +14,7 @@ public sealed class VehicleCatalogueTests
     {
         var catalogue = VehicleCatalogue.Parse(Shipped, "vehicles.json");
 
-        Assert.Equal(VehicleCatalogue.MaxVehicles, catalogue.Vehicles.Count);
+        Assert.Equal(15, catalogue.Vehicles.Count);
         Assert.Equal(0, catalogue.Vehicles[0].Price);
         Assert.All(catalogue.Vehicles, v => Assert.InRange(v.Handling.MassKg, 1000, 2500));
         Assert.Equal(15, catalogue.Vehicles.Select(v => (v.Handling.MassKg, v.Handling.PeakTorqueNm, v.Body.Style, v.Body.Paint)).Distinct().Count());
@@ -60,7 +60,7 @@ public sealed class VehicleCatalogueTests
 
             var catalogue = VehicleCatalogue.Load(new Log(sink), folder.FullName);
 
-            Assert.Equal(VehicleCatalogue.MaxVehicles, catalogue.Vehicles.Count);
+            Assert.Equal(15, catalogue.Vehicles.Count);
             Assert.True(sink.Contains(LogLevel.Error, path));
         }
         finally

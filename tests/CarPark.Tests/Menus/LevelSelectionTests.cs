@@ -1,11 +1,8 @@
 using CarPark.Ads;
-using CarPark.Configuration;
-using CarPark.Engine.Scenes;
 using CarPark.Engine.Storage;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
 using CarPark.Obstacles;
-using CarPark.Play;
 using CarPark.Scenes;
 using CarPark.Testing;
 
@@ -68,7 +65,7 @@ public sealed class LevelSelectionTests
             store.SetInt(StoreKeys.Level, 3);
         });
 
-        Assert.False(game.Selection.levelsHolder[8].Click());
+        Assert.False(game.Host.Click(game.Selection.levelsHolder[8].SceneObject));
         game.Selection.LoadLevel(9);
         game.Host.Steps(30);
 
@@ -84,7 +81,7 @@ public sealed class LevelSelectionTests
     {
         var game = OpenLevelSelection(store => store.SetInt(StoreKeys.UnlockedLevel, 7));
 
-        Assert.True(game.Selection.levelsHolder[6].Click());
+        Assert.True(game.Host.Click(game.Selection.levelsHolder[6].SceneObject));
 
         Assert.True(AdsLoader.instance!.Banner.IsReleased);
         Assert.True(game.Selection.loading!.ActiveInHierarchy);
@@ -102,7 +99,7 @@ public sealed class LevelSelectionTests
         var next = game.Selection.SceneObject.FindChild(LevelSelectionPanelBuilder.NextButtonName)!.GetComponent<UiButton>()!;
         Assert.Equal(LevelSelectionNextLabel.TextFor(level), UiFactory.LabelOf(next)!.Text);
 
-        Assert.True(next.Click());
+        Assert.True(game.Host.Click(next.SceneObject));
 
         Assert.False(AdsLoader.instance!.Banner.IsReleased);
         Assert.True(game.Selection.loading!.ActiveInHierarchy);
@@ -117,7 +114,7 @@ public sealed class LevelSelectionTests
         Assert.Equal(1f, game.Host.Runtime.Clock.TimeScale);
 
         var back = game.Selection.SceneObject.FindChild(LevelSelectionPanelBuilder.BackButtonName)!.GetComponent<UiButton>()!;
-        Assert.True(back.Click());
+        Assert.True(game.Host.Click(back.SceneObject));
 
         Assert.False(game.Selection.SceneObject.ActiveSelf);
     }
@@ -125,25 +122,13 @@ public sealed class LevelSelectionTests
     /// <summary>Starts the whole game from the splash, waits for the main menu and presses its play button.</summary>
     private static OpenedLevels OpenLevelSelection(Action<IKeyValueStore>? seed = null, Action<HeadlessHost>? configure = null)
     {
-        var host = new HeadlessHost();
-        seed?.Invoke(host.Store);
-        GameSetup.Configure(host.Runtime, GameSettings.Defaults, new GameLaunch(ClearData: false));
-        if (!host.Runtime.Scenes.IsRegistered(SceneNames.GamePlay))
-        {
-            host.Runtime.Scenes.Register(SceneNames.GamePlay, plan => plan.Step(() => plan.Scene.Add(new SceneObject("Play"))));
-        }
+        var game = RealGame.AtMainMenu(seed);
+        configure?.Invoke(game.Host);
 
-        host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.MainMenu, 600));
-        host.Step();
-        configure?.Invoke(host);
-
-        var scene = host.Runtime.Scenes.ActiveScene;
-        var selection = scene.Find(LevelSelectionPanelBuilder.PanelName)!.GetComponent<LevelSelection>()!;
+        var selection = game.Find(LevelSelectionPanelBuilder.PanelName).GetComponent<LevelSelection>()!;
         Assert.False(selection.SceneObject.ActiveInHierarchy);
-        Assert.True(scene.Find(MainMenuSceneBuilder.PlayButtonName)!.GetComponent<UiButton>()!.Click());
-        host.Steps(2);
-        return new OpenedLevels(host, selection);
+        Assert.True(game.Click(MainMenuSceneBuilder.PlayButtonName));
+        return new OpenedLevels(game.Host, selection);
     }
 
     private sealed record OpenedLevels(HeadlessHost Host, LevelSelection Selection);

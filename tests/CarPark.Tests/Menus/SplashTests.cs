@@ -1,6 +1,3 @@
-using CarPark.Configuration;
-using CarPark.Menus;
-using CarPark.Play;
 using CarPark.Testing;
 
 namespace CarPark.Tests.Menus;
@@ -13,10 +10,10 @@ public sealed class SplashTests
     [InlineData(false, 700)]
     public void The_wipe_happens_only_when_asked_for(bool clearData, int coinsAtMenu)
     {
-        var host = StartGame(clearData, store => store.SetInt(StoreKeys.TotalEarning, 700));
+        var game = RealGame.Launch(store => store.SetInt(StoreKeys.TotalEarning, 700), clearData: clearData);
 
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.MainMenu, 600));
-        Assert.Equal(coinsAtMenu, host.Store.GetInt(StoreKeys.TotalEarning, 0));
+        game.WaitFor(SceneNames.MainMenu);
+        Assert.Equal(coinsAtMenu, game.Store.GetInt(StoreKeys.TotalEarning, 0));
     }
 
     [Theory]
@@ -25,7 +22,7 @@ public sealed class SplashTests
     [InlineData(0.001f)]
     public void The_main_menu_is_asked_for_two_real_seconds_after_the_splash_starts(float timeScale)
     {
-        var host = StartGame(clearData: false);
+        var host = RealGame.Launch().Host;
         host.Step(); // the splash is built and swapped in on the next frame
         host.Step();
         Assert.Equal(SceneNames.Splash, host.Runtime.Scenes.ActiveSceneName);
@@ -42,20 +39,9 @@ public sealed class SplashTests
     [Fact]
     public void The_main_menu_shows_the_coin_balance()
     {
-        var host = StartGame(clearData: false, store => store.SetInt(StoreKeys.TotalEarning, 1250));
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.MainMenu, 600));
-        host.Steps(2);
+        var game = RealGame.AtMainMenu(store => store.SetInt(StoreKeys.TotalEarning, 1250));
 
-        var amount = host.Runtime.Scenes.ActiveScene.Find("Amount")!.GetComponent<Engine.Ui.UiText>()!;
+        var amount = game.Find("Amount").GetComponent<Engine.Ui.UiText>()!;
         Assert.Equal("$ 1250XP", amount.Text);
-    }
-
-    private static HeadlessHost StartGame(bool clearData, Action<Engine.Storage.IKeyValueStore>? seed = null)
-    {
-        var host = new HeadlessHost();
-        seed?.Invoke(host.Store);
-        GameSetup.Configure(host.Runtime, GameSettings.Defaults, new GameLaunch(clearData));
-        host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
-        return host;
     }
 }

@@ -21,7 +21,7 @@ public sealed class PulseEffectTests
     {
         var (host, pulse) = Place(new BubbleFast { Enabled = false });
         host.Runtime.Clock.TimeScale = timeScale;
-        var frames = (int)Math.Round(BubbleFast.PhaseSeconds / host.FrameTime);
+        var frames = (int)Math.Round(0.2 / host.FrameTime);
 
         pulse.Enabled = true;
         host.Steps(frames / 2);
@@ -55,7 +55,7 @@ public sealed class PulseEffectTests
 
         var smallest = scales.Min();
         var firstLow = scales.IndexOf(smallest);
-        var cycle = (int)Math.Round(2 * bubbleEffect.PhaseSeconds / host.FrameTime);
+        var cycle = (int)Math.Round(2 * 0.6 / host.FrameTime);
         Assert.Equal(StartScale.X * 0.9f, smallest, Tolerance);
         Assert.Equal(smallest, scales[firstLow + cycle], Tolerance);
         Assert.Equal(StartScale.X, scales.Max(), Tolerance);
@@ -65,7 +65,7 @@ public sealed class PulseEffectTests
     public void The_big_pulse_grows_fourfold_over_a_second_then_snaps_back_and_grows_again()
     {
         var (host, pulse) = Place(new bubbleEffectBig { Enabled = false });
-        var frames = (int)Math.Round(bubbleEffectBig.PassSeconds / host.FrameTime);
+        var frames = (int)Math.Round(1.0 / host.FrameTime);
 
         pulse.Enabled = true;
         var scales = new List<float>();
@@ -92,8 +92,8 @@ public sealed class PulseEffectTests
             ? Place<Component>(new BubbleFast { Enabled = false })
             : Place<Component>(new bubbleEffectBig { Enabled = false });
         var (factor, phase) = kind == nameof(BubbleFast)
-            ? (BubbleFast.ShrinkFactor, BubbleFast.PhaseSeconds)
-            : (bubbleEffectBig.GrowFactor, bubbleEffectBig.PassSeconds);
+            ? (0.98f, 0.2f)
+            : (4f, 1f);
         var frames = (int)Math.Round(phase / host.FrameTime);
 
         pulse.Enabled = true;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using CarPark.Configuration;
+using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
-using CarPark.Engine.Ui;
 using CarPark.Engine.Vehicles;
 using CarPark.Menus;
 using CarPark.Play;
+using CarPark.Scenes;
 using CarPark.Testing;
 
 namespace CarPark.Tests.Play;
@@ -18,16 +18,16 @@ public sealed class AttemptTests
     [Fact]
     public void Parking_square_in_level_one_completes_it_and_pays_on_the_result_screen()
     {
-        var host = AtMainMenu();
-        var selection = Find<LevelSelection>(host);
-        selection.LoadLevel(1);
-        Assert.Equal(1, host.Store.GetInt(StoreKeys.Level, 0));
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 600));
-        host.Steps(2);
+        var game = AtLevelSelection();
+        var host = game.Host;
+        game.Find<LevelSelection>().LoadLevel(1);
+        Assert.Equal(1, game.Store.GetInt(StoreKeys.Level, 0));
+        game.WaitFor(SceneNames.GamePlay);
+        host.Step();
 
         // Confirm the vehicle on show through the showroom's drive button.
         var showroom = CarSelectionExample.instance!;
-        Assert.True(Click(host, showroom.playButton!));
+        Assert.True(game.Click(showroom.playButton!));
         var vehicle = VehicleManager.Of(host.Runtime).PlayerVehicle!;
         Assert.Same(showroom._spawnedVehicles[0], vehicle.SceneObject);
         Assert.True(UIManager.instance!.controls!.SceneObject.ActiveSelf);
@@ -52,18 +52,16 @@ public sealed class AttemptTests
     [Fact]
     public void The_keyboard_confirms_the_vehicle_on_show_with_two_presses_of_enter()
     {
-        var host = AtMainMenu();
-        Find<LevelSelection>(host).LoadLevel(1);
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 600));
-        host.Steps(2);
+        var game = AtLevelSelection();
+        game.Find<LevelSelection>().LoadLevel(1);
+        game.WaitFor(SceneNames.GamePlay);
+        game.Host.Step();
 
-        host.Input.Tap(Engine.Input.Key.Enter); // shows where the focus is: on DRIVE
-        host.Step();
-        Assert.Null(VehicleManager.Of(host.Runtime).PlayerVehicle);
-        host.Input.Tap(Engine.Input.Key.Enter);
-        host.Step();
+        game.Press(Key.Enter); // shows where the focus is: on DRIVE
+        Assert.Null(VehicleManager.Of(game.Runtime).PlayerVehicle);
+        game.Press(Key.Enter);
 
-        Assert.Same(CarSelectionExample.instance!.Shown, VehicleManager.Of(host.Runtime).PlayerVehicle?.SceneObject);
+        Assert.Same(CarSelectionExample.instance!.Shown, VehicleManager.Of(game.Runtime).PlayerVehicle?.SceneObject);
     }
 
     [Theory]
@@ -97,28 +95,22 @@ public sealed class AttemptTests
         Assert.False(UIManager.instance!.endPosition);
     }
 
-    private static HeadlessHost AtMainMenu()
+    /// <summary>The main menu up and its play button pressed, which opens the level-selection panel.</summary>
+    private static RealGame AtLevelSelection()
     {
-        var host = new HeadlessHost();
-        GameSetup.Configure(host.Runtime, GameSettings.Defaults, new GameLaunch(ClearData: false));
-        host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.MainMenu, 600));
-        host.Steps(2);
-
-        // The play button opens the level-selection panel.
-        Assert.True(Click(host, host.Runtime.Scenes.ActiveScene.Find(Scenes.MainMenuSceneBuilder.PlayButtonName)!));
-        host.Steps(2);
-        return host;
+        var game = RealGame.AtMainMenu();
+        Assert.True(game.Click(MainMenuSceneBuilder.PlayButtonName));
+        return game;
     }
 
     private static HeadlessHost InGamePlay(int level)
     {
-        var host = AtMainMenu();
-        Find<LevelSelection>(host).LoadLevel(level);
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 600));
-        host.Steps(2);
+        var game = AtLevelSelection();
+        game.Find<LevelSelection>().LoadLevel(level);
+        game.WaitFor(SceneNames.GamePlay);
+        game.Host.Step();
         CarSelectionExample.instance!.SelectVehicle();
-        return host;
+        return game.Host;
     }
 
     /// <summary>Keeps the vehicle at rest over the bay, turned by <paramref name="headingOffset"/>; returns the frame the condition first held.</summary>
@@ -144,14 +136,4 @@ public sealed class AttemptTests
 
         return -1;
     }
-
-    private static bool Click(HeadlessHost host, SceneObject buttonObject)
-    {
-        var button = buttonObject.GetComponent<UiButton>()!;
-        return button.Click();
-    }
-
-    private static T Find<T>(HeadlessHost host)
-        where T : class =>
-        host.Runtime.Scenes.ActiveScene.AllObjects().SelectMany(o => o.GetComponents<T>()).First();
 }

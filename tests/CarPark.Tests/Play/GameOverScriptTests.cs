@@ -1,7 +1,5 @@
 using CarPark.Ads;
-using CarPark.Configuration;
 using CarPark.Engine.Scenes;
-using CarPark.Menus;
 using CarPark.Play;
 using CarPark.Testing;
 
@@ -18,28 +16,21 @@ public sealed class GameOverScriptTests
     [InlineData(nameof(GameOverScript.GO_RestartPlay), SceneNames.GameOver)]
     public void Each_bare_button_asks_for_its_advert_and_loads_its_scene_straight_away(string operation, string scene)
     {
-        var host = new HeadlessHost();
-        GameSetup.Configure(host.Runtime, GameSettings.Defaults, new GameLaunch(ClearData: false));
-        GameOverScript? buttons = null;
-        host.Runtime.Scenes.Register("Result", plan => plan.Step(() =>
-        {
-            var root = plan.Scene.Add(new SceneObject("Result"));
-            root.AddComponent(new AdsLoader());
-            buttons = root.AddComponent(new GameOverScript());
-        }));
-        host.Runtime.Scenes.LoadScene("Result");
-        host.Steps(2);
+        var game = RealGame.AtMainMenu();
+        var host = game.Host;
+        var buttons = game.Scene.Add(new SceneObject("Result")).AddComponent(new GameOverScript());
+        host.Step();
 
         switch (operation)
         {
             case nameof(GameOverScript.GOHome):
-                buttons!.GOHome();
+                buttons.GOHome();
                 break;
             case nameof(GameOverScript.GO_NextPlay):
-                buttons!.GO_NextPlay();
+                buttons.GO_NextPlay();
                 break;
             default:
-                buttons!.GO_RestartPlay();
+                buttons.GO_RestartPlay();
                 break;
         }
 

@@ -5,7 +5,6 @@ using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
 using CarPark.Engine.Ui;
-using CarPark.Menus;
 using CarPark.Obstacles;
 using CarPark.Play;
 using CarPark.Scenes;
@@ -76,13 +75,13 @@ public sealed class GameOverTests
     {
         var game = OpenResult(StoreKeys.LevelComplete, level: 15, unlocked: 15, earning: 200, balance: 0);
 
-        Assert.False(game.Screen.nextButton!.GetComponent<UiButton>()!.Click());
+        Assert.False(game.Host.Click(game.Screen.nextButton!));
         game.Host.Steps(30);
 
         Assert.Equal(0, game.Ads.GONextCounter);
         Assert.Equal(15, game.Host.Store.GetInt(StoreKeys.Level, 0));
         Assert.Equal(SceneNames.GameOver, game.Host.Runtime.Scenes.ActiveSceneName);
-        Assert.Equal(Vector3.One, game.Screen.nextButton.Transform.LocalScale);
+        Assert.Equal(Vector3.One, game.Screen.nextButton!.Transform.LocalScale);
     }
 
     [Theory]
@@ -95,7 +94,7 @@ public sealed class GameOverTests
         var levelAtLoad = -1;
         game.Host.Runtime.Scenes.SceneActivated += loaded => levelAtLoad = game.Host.Store.GetInt(StoreKeys.Level, 0);
 
-        Assert.True(Button(game.Screen.levelComplete!, buttonName).Click());
+        Assert.True(game.Host.Click(Button(game.Screen.levelComplete!, buttonName)));
 
         Assert.True(game.Screen.loading!.ActiveInHierarchy);
         var adverts = (game.Ads.GONextCounter, game.Ads.GOrestartCounter, game.Ads.GOhomeCounter);
@@ -116,7 +115,7 @@ public sealed class GameOverTests
     {
         var game = OpenResult(StoreKeys.Crash, level: 5, unlocked: 5, earning: 0, balance: 300);
 
-        Assert.True(Button(game.Screen.crash!, GameOverSceneBuilder.RestartButtonName).Click());
+        Assert.True(game.Host.Click(Button(game.Screen.crash!, GameOverSceneBuilder.RestartButtonName)));
 
         Assert.Equal(1, game.Ads.GOrestartCounter);
         Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 600));
@@ -168,7 +167,7 @@ public sealed class GameOverTests
     {
         var game = OpenResult(StoreKeys.LevelComplete, level: 2, unlocked: 2, earning: 200, balance: 0);
 
-        Assert.True(Button(game.Screen.rateUs!, GameOverSceneBuilder.RateButtonName).Click());
+        Assert.True(game.Host.Click(Button(game.Screen.rateUs!, GameOverSceneBuilder.RateButtonName)));
         game.Host.Steps(10);
 
         Assert.Equal([new Uri(RateUrl)], game.Host.Opener.Opened);
@@ -202,37 +201,25 @@ public sealed class GameOverTests
         Assert.Equal(volumeAfterClick, game.Host.Runtime.Audio.MasterVolume);
     }
 
-    private static UiButton Button(SceneObject panel, string name) =>
-        panel.FindDescendant(name)!.GetComponent<UiButton>()!;
+    private static SceneObject Button(SceneObject panel, string name) => panel.FindDescendant(name)!;
 
     /// <summary>
-    /// The whole game set up, the advert service running as the splash would leave it, the store
-    /// holding what the play scene hands over, and "Game Over" loaded and started.
+    /// The whole game started up to the main menu (the advert service running as the splash left
+    /// it), the store holding what the play scene hands over, and "Game Over" loaded and started.
     /// </summary>
     private static OpenedResult OpenResult(string outcome, int level, int unlocked, int earning, int balance, Action<HeadlessHost>? seed = null)
     {
-        var host = new HeadlessHost();
-        GameSetup.Configure(host.Runtime, GameSettings.Defaults with { RateUrl = RateUrl }, new GameLaunch(ClearData: false));
-        if (!host.Runtime.Scenes.IsRegistered(SceneNames.GamePlay))
-        {
-            host.Runtime.Scenes.Register(SceneNames.GamePlay, plan => plan.Step(() => plan.Scene.Add(new SceneObject("Play"))));
-        }
-
-        host.Runtime.Scenes.Register("Adverts", plan => plan.Step(() => plan.Scene.Add(new SceneObject("Advert service")).AddComponent(new AdsLoader())));
-        host.Runtime.Scenes.LoadScene("Adverts");
-        host.Steps(2);
-
+        var game = RealGame.AtMainMenu(settings: GameSettings.Defaults with { RateUrl = RateUrl });
+        var host = game.Host;
         host.Store.SetString(StoreKeys.GameOver, outcome);
         host.Store.SetInt(StoreKeys.Level, level);
         host.Store.SetInt(StoreKeys.UnlockedLevel, unlocked);
         host.Store.SetInt(StoreKeys.Earning, earning);
         host.Store.SetInt(StoreKeys.TotalEarning, balance);
         seed?.Invoke(host);
-        host.Runtime.Scenes.LoadScene(SceneNames.GameOver);
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GameOver, 10));
-        host.Step();
+        game.Load(SceneNames.GameOver);
 
-        var screen = host.Runtime.Scenes.ActiveScene.Find(GameOverSceneBuilder.CanvasName)!.GetComponent<GameOver>()!;
+        var screen = game.Find(GameOverSceneBuilder.CanvasName).GetComponent<GameOver>()!;
         return new OpenedResult(host, screen, AdsLoader.instance!);
     }
 

@@ -4,7 +4,6 @@ using CarPark.Engine.Logging;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
-using CarPark.Menus;
 using CarPark.Play;
 using CarPark.Testing;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CarPark.Engine.Physics;
-using CarPark.Menus;
 using CarPark.Play;
 
 namespace CarPark.Tests.Play;
@@ -58,7 +57,7 @@ public sealed class ParkingTests
         Assert.Equal(0f, lot.Gauge.FillAmount);
         Assert.False(lot.Gauge.SceneObject.ActiveSelf);
         Assert.False(lot.Panel.ActiveSelf);
-        Assert.True(lot.Host.LogSink.Contains(RayCastControllerScript.BayLogLine));
+        Assert.True(lot.Host.LogSink.Contains("pARK"));
     }
 
     [Fact]
@@ -122,7 +121,7 @@ public sealed class ParkingTests
         lot.MoveTo(new Vector3(12, 0, 0));
         lot.Host.Step();
         lot.Grip.Enabled = gripEnabled;
-        Assert.Equal(HandleTyreGrip.GroundDownforce, lot.Grip.downforce);
+        Assert.Equal(55000f, lot.Grip.downforce);
         Assert.Equal(RigidBodyConstraints.None, lot.Body.Constraints);
 
         lot.MoveTo(new Vector3(12, 30, 0));
@@ -168,7 +167,7 @@ public sealed class ParkingTests
         Assert.Same(lot.Detector, RayCastControllerScript.instance);
         Assert.Equal(0.1f, lot.Gauge.FillAmount, 0.001f);
         Assert.Equal(1f, lot.Detector.angle, 0.05f);
-        Assert.Equal(HandleTyreGrip.GroundDownforce, lot.Grip.downforce);
+        Assert.Equal(55000f, lot.Grip.downforce);
     }
 
     [Fact]

@@ -9,7 +9,6 @@ using CarPark.Engine.Storage;
 using CarPark.Engine.Tweening;
 using CarPark.Engine.Ui;
 using CarPark.Engine.Vehicles;
-using CarPark.Menus;
 using CarPark.Play;
 using CarPark.Scenes;
 using CarPark.Testing;
@@ -29,13 +28,13 @@ public sealed class UIManagerTests
     private static UIManager Ui => UIManager.instance!;
 
     [Theory]
-    [InlineData(true, false, StoreKeys.LevelComplete, UIManager.AttemptEarning)]
+    [InlineData(true, false, StoreKeys.LevelComplete, 200)]
     [InlineData(true, true, StoreKeys.Crash, 0)]
     [InlineData(false, true, StoreKeys.Crash, 0)]
     public void A_raised_flag_hands_the_outcome_to_the_result_screen(bool complete, bool crash, string outcome, int earning)
     {
         var host = Hud();
-        Assert.Equal(UIManager.AttemptEarning, host.Store.GetInt(StoreKeys.Earning, 0));
+        Assert.Equal(200, host.Store.GetInt(StoreKeys.Earning, 0));
 
         Ui.endPosition = complete;
         Ui.gameOver = crash;
@@ -55,14 +54,14 @@ public sealed class UIManagerTests
         host.Store.SetInt(StoreKeys.Earning, 0);
 
         first.pauseFunction();
-        Click(first.pauseMenu!, "Restart");
+        Assert.True(host.Click(first.pauseMenu!.FindDescendant("Restart")!));
 
         Assert.True(first.loading!.ActiveSelf);
         Assert.Equal(1f, host.Runtime.Clock.TimeScale);
         Assert.True(host.RunUntil(() => UIManager.instance != first, 120));
         host.Step();
         Assert.Equal(PlayScene, host.Runtime.Scenes.ActiveSceneName);
-        Assert.Equal(UIManager.AttemptEarning, host.Store.GetInt(StoreKeys.Earning, 0));
+        Assert.Equal(200, host.Store.GetInt(StoreKeys.Earning, 0));
         Assert.Equal(3, host.Store.GetInt(StoreKeys.Level, 0));
         Assert.False(Ui.loading!.ActiveSelf || Ui.pauseMenu!.ActiveSelf);
     }
@@ -89,17 +88,17 @@ public sealed class UIManagerTests
         var host = Hud();
         var clock = host.Runtime.Clock;
         Ui.pauseFunction();
-        Assert.Equal((UIManager.FrozenTimeScale, 0f), (clock.TimeScale, host.Runtime.Audio.MasterVolume));
+        Assert.Equal((0.001f, 0f), (clock.TimeScale, host.Runtime.Audio.MasterVolume));
 
-        PressBack(host);
+        host.Press(Key.Escape);
         Assert.False(Ui.isPause || Ui.pauseMenu!.ActiveSelf || Ui.isExit || Ui.exitpanel!.ActiveSelf);
         Assert.Equal((1f, 1f), (clock.TimeScale, host.Runtime.Audio.MasterVolume));
 
-        PressBack(host);
+        host.Press(Key.Escape);
         Assert.True(Ui.isExit && Ui.exitpanel.ActiveSelf);
-        Assert.Equal(UIManager.FrozenTimeScale, clock.TimeScale);
+        Assert.Equal(0.001f, clock.TimeScale);
 
-        PressBack(host);
+        host.Press(Key.Escape);
         Assert.False(Ui.isExit || Ui.exitpanel.ActiveSelf);
         Assert.Equal(1f, clock.TimeScale);
     }
@@ -126,12 +125,12 @@ public sealed class UIManagerTests
     {
         var host = Hud();
         host.Reachability.IsReachable = network;
-        Click(Ui.SceneObject, "Coins");
+        Assert.True(host.Click(Ui.SceneObject.FindDescendant("Coins")!));
         Assert.True(Ui.WatchvideoPanel!.ActiveSelf);
 
-        Click(Ui.WatchvideoPanel, "Watch");
+        Assert.True(host.Click(Ui.WatchvideoPanel.FindDescendant("Watch")!));
 
-        Assert.Equal(network ? null : UIManager.NoInternetToast, Toasts.Of(host.Runtime).Current);
+        Assert.Equal(network ? null : "No Internet", Toasts.Of(host.Runtime).Current);
         Assert.Equal(!network, Ui.WatchvideoPanel.ActiveSelf);
         Assert.Equal(1, host.Store.GetInt(StoreKeys.UnlockWeapon, 0));
     }
@@ -151,7 +150,7 @@ public sealed class UIManagerTests
         host.Step();
         clock.TimeScale = UIManager.FrozenTimeScale;
         host.RunUntil(() => clock.UnscaledTime - shownAt >= Toasts.ShortSeconds - 0.1);
-        Assert.Equal(UIManager.NoInternetToast, Toasts.Of(host.Runtime).Current);
+        Assert.Equal("No Internet", Toasts.Of(host.Runtime).Current);
 
         host.RunFor(0.2);
         Assert.Null(Toasts.Of(host.Runtime).Current);
@@ -164,7 +163,7 @@ public sealed class UIManagerTests
     {
         var host = Hud(store => store.SetInt(StoreKeys.Sound, sound));
 
-        Click(Ui.SceneObject, "Coins");
+        Assert.True(host.Click(Ui.SceneObject.FindDescendant("Coins")!));
 
         Assert.True(Ui.WatchvideoPanel!.ActiveSelf);
         Assert.Equal(oneShots > 0, Ui.soundSource!.IsPlaying);
@@ -178,7 +177,7 @@ public sealed class UIManagerTests
         Ui.FailedFunction();
         host.Step();
 
-        Assert.Equal(UIManager.FrozenTimeScale, host.Runtime.Clock.TimeScale);
+        Assert.Equal(0.001f, host.Runtime.Clock.TimeScale);
         Assert.True(Ui.gameFailed!.ActiveSelf);
         Assert.Equal(Vector2.Zero, Ui.gameFailed.GetComponent<UiRect>()!.AnchoredPosition);
         host.RunFor(3);
@@ -295,12 +294,5 @@ public sealed class UIManagerTests
         }
     }
 
-    private static void Click(SceneObject within, string button) =>
-        Assert.True(within.FindDescendant(button)!.GetComponent<UiButton>()!.Click());
 
-    private static void PressBack(HeadlessHost host)
-    {
-        host.Input.Tap(Key.Escape);
-        host.Step();
-    }
 }

@@ -4,7 +4,6 @@ using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
-using CarPark.Play;
 
 namespace CarPark.Content.Levels;
 
