@@ -18,6 +18,12 @@ public static class ContentFile
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+
+        // A null where the game's types have no room for one is refused by the reader, naming the field.
+        RespectNullableAnnotations = true,
+
+        // Hand-edited files put a piece's "kind" anywhere among its fields.
+        AllowOutOfOrderMetadataProperties = true,
     };
 
     /// <summary>Loads <paramref name="relativePath"/> (like "Content/Vehicles/vehicles.json") with <paramref name="parse"/>.</summary>
@@ -34,9 +40,16 @@ public static class ContentFile
             {
                 log.Error($"Content file unusable, using the built-in copy: {e.Message}");
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 log.Error($"Content file {onDisk} cannot be read, using the built-in copy: {e.Message}");
+            }
+            catch (Exception e)
+            {
+                // Whatever is in a player's copy, the game starts on its own: a fault the checks
+                // missed is still reported as this file's problem rather than ending the process.
+                var error = new ContentError(onDisk, "$", $"it could not be used ({e.GetType().Name}: {e.Message})");
+                log.Error($"Content file unusable, using the built-in copy: {error.Message}");
             }
         }
 
@@ -57,7 +70,12 @@ public static class ContentFile
         }
         catch (JsonException e)
         {
-            throw new ContentError(file, e.Path ?? "$", FirstSentence(e.Message));
+            throw new ContentError(file, e.Path ?? "$", Problem(e.Message));
+        }
+        catch (NotSupportedException e)
+        {
+            // The reader's word for a value it has no way to build, such as a piece without a kind.
+            throw new ContentError(file, "$", FirstSentence(e.Message));
         }
     }
 
@@ -72,9 +90,15 @@ public static class ContentFile
 
     private static string ResourceName(string relativePath) => "CarPark." + relativePath.Replace('/', '.').Replace('\\', '.');
 
+    private static string Problem(string readerMessage) =>
+        readerMessage.Contains("doesn't allow setting null", StringComparison.Ordinal)
+            ? "a value is needed here, not null"
+            : FirstSentence(readerMessage);
+
+    /// <summary>The reader's first sentence: what is wrong. The rest is its position and advice for developers.</summary>
     private static string FirstSentence(string message)
     {
-        var cut = message.IndexOf(". Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        var cut = message.IndexOf(". ", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message.TrimEnd('.');
     }
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using CarPark.Content.Levels.Pieces;
 using CarPark.Engine.Logging;
 
 namespace CarPark.Content.Levels;
@@ -8,8 +10,6 @@ public sealed class LevelCatalogue
 {
     public const string Folder = "Content/Levels";
     public const int MaxLevels = 15;
-
-    public static readonly string[] Kinds = ["road", "kerb", "wall", "parkedCar", "cone", "arrow", "grass", "lamp"];
 
     /// <summary>How far from the start a piece may stand, in metres.</summary>
     public const float Reach = 400f;
@@ -37,7 +37,7 @@ public sealed class LevelCatalogue
 
     public static LevelDefinition Parse(string json, string file, IReadOnlyCollection<string> vehicleNames)
     {
-        var level = ContentFile.Deserialize<LevelDefinition>(json, file);
+        var level = Read(json, file);
         if (string.IsNullOrWhiteSpace(level.Title))
         {
             throw new ContentError(file, "title", "a level needs a title");
@@ -48,37 +48,10 @@ public sealed class LevelCatalogue
         for (var i = 0; i < level.Pieces.Length; i++)
         {
             var at = $"pieces[{i}]";
-            var piece = level.Pieces[i];
-            if (!Kinds.Contains(piece.Kind, StringComparer.Ordinal))
-            {
-                throw new ContentError(file, $"{at}.kind", $"\"{piece.Kind}\" is not one of {string.Join(", ", Kinds)}");
-            }
-
+            var piece = level.Pieces[i] ?? throw new ContentError(file, at, "a piece is { \"kind\": …, \"position\": [x, y, z] }, not null");
             CheckPoint(file, $"{at}.position", piece.Position);
             CheckAngle(file, $"{at}.heading", piece.Heading);
-            var sizes = piece.Kind switch
-            {
-                "road" or "grass" or "wall" => 2,
-                "kerb" => 1,
-                _ => 0,
-            };
-            if (piece.Size.Length != sizes)
-            {
-                throw new ContentError(file, $"{at}.size", $"a {piece.Kind} takes {sizes} size values, not {piece.Size.Length}");
-            }
-
-            foreach (var size in piece.Size)
-            {
-                if (!float.IsFinite(size) || size <= 0 || size > Reach)
-                {
-                    throw new ContentError(file, $"{at}.size", $"{size} is not a size between 0 and {Reach} m");
-                }
-            }
-
-            if (piece.Kind == "parkedCar" && (piece.Vehicle is null || !vehicleNames.Contains(piece.Vehicle)))
-            {
-                throw new ContentError(file, $"{at}.vehicle", $"\"{piece.Vehicle}\" is not a vehicle of the catalogue");
-            }
+            piece.Check(new PieceCheck(file, at, LevelPieceKinds.NameOf(piece), vehicleNames));
         }
 
         return level;
@@ -86,6 +59,25 @@ public sealed class LevelCatalogue
 
     /// <summary>A position written [x, y, z].</summary>
     public static Vector3 Point(float[] values) => new(values[0], values[1], values[2]);
+
+    private static LevelDefinition Read(string json, string file)
+    {
+        try
+        {
+            return ContentFile.Deserialize<LevelDefinition>(json, file);
+        }
+        catch (ContentError)
+        {
+            // A missing or unknown kind is worded for the level's author rather than in the reader's terms.
+            var kindProblem = LevelPieceKinds.ProblemIn(json, file);
+            if (kindProblem is not null)
+            {
+                throw kindProblem;
+            }
+
+            throw;
+        }
+    }
 
     private static void CheckPoint(string file, string field, float[] values)
     {
@@ -99,7 +91,7 @@ public sealed class LevelCatalogue
     {
         if (!float.IsFinite(degrees) || MathF.Abs(degrees) > 360)
         {
-            throw new ContentError(file, field, $"{degrees} is not a heading between -360 and 360 degrees");
+            throw new ContentError(file, field, string.Create(CultureInfo.InvariantCulture, $"{degrees} is not a heading between -360 and 360 degrees"));
         }
     }
 }
