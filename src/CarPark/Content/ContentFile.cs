@@ -28,38 +28,63 @@ public static class ContentFile
 
     /// <summary>Loads <paramref name="relativePath"/> (like "Content/Vehicles/vehicles.json") with <paramref name="parse"/>.</summary>
     public static T Load<T>(string relativePath, Func<string, string, T> parse, Log log, string? baseDirectory = null)
+        where T : class =>
+        LoadFromDisk(relativePath, parse, log, baseDirectory, "using the built-in copy")
+        ?? parse(ReadBuiltIn(relativePath), relativePath);
+
+    /// <summary>
+    /// Like <see cref="Load{T}"/> for a file the game may not ship, such as a level added next to it:
+    /// null when the copy next to the game is unusable and there is no built-in copy to use instead.
+    /// </summary>
+    public static T? LoadAdded<T>(string relativePath, Func<string, string, T> parse, Log log, string? baseDirectory = null)
+        where T : class
     {
-        var onDisk = Path.Combine(baseDirectory ?? AppContext.BaseDirectory, relativePath);
-        if (File.Exists(onDisk))
+        if (IsBuiltIn(relativePath))
         {
-            try
-            {
-                return parse(File.ReadAllText(onDisk), onDisk);
-            }
-            catch (ContentError e)
-            {
-                log.Error($"Content file unusable, using the built-in copy: {e.Message}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"Content file {onDisk} cannot be read, using the built-in copy: {e.Message}");
-            }
-            catch (Exception e)
-            {
-                // Whatever is in a player's copy, the game starts on its own: a fault the checks
-                // missed is still reported as this file's problem rather than ending the process.
-                var error = new ContentError(onDisk, "$", $"it could not be used ({e.GetType().Name}: {e.Message})");
-                log.Error($"Content file unusable, using the built-in copy: {error.Message}");
-            }
+            return Load(relativePath, parse, log, baseDirectory);
         }
 
-        return parse(ReadBuiltIn(relativePath), relativePath);
+        return LoadFromDisk(relativePath, parse, log, baseDirectory, "the game has no copy of its own, so it is left out");
     }
 
     /// <summary>Whether the content file exists next to the game or built in.</summary>
     public static bool Exists(string relativePath, string? baseDirectory = null) =>
-        File.Exists(Path.Combine(baseDirectory ?? AppContext.BaseDirectory, relativePath))
-        || Assembly.GetExecutingAssembly().GetManifestResourceInfo(ResourceName(relativePath)) != null;
+        File.Exists(Path.Combine(baseDirectory ?? AppContext.BaseDirectory, relativePath)) || IsBuiltIn(relativePath);
+
+    private static T? LoadFromDisk<T>(string relativePath, Func<string, string, T> parse, Log log, string? baseDirectory, string instead)
+        where T : class
+    {
+        var onDisk = Path.Combine(baseDirectory ?? AppContext.BaseDirectory, relativePath);
+        if (!File.Exists(onDisk))
+        {
+            return null;
+        }
+
+        try
+        {
+            return parse(File.ReadAllText(onDisk), onDisk);
+        }
+        catch (ContentError e)
+        {
+            log.Error($"Content file unusable, {instead}: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Content file {onDisk} cannot be read, {instead}: {e.Message}");
+        }
+        catch (Exception e)
+        {
+            // Whatever is in a player's copy, the game starts on its own: a fault the checks
+            // missed is still reported as this file's problem rather than ending the process.
+            var error = new ContentError(onDisk, "$", $"it could not be used ({e.GetType().Name}: {e.Message})");
+            log.Error($"Content file unusable, {instead}: {error.Message}");
+        }
+
+        return null;
+    }
+
+    private static bool IsBuiltIn(string relativePath) =>
+        Assembly.GetExecutingAssembly().GetManifestResourceInfo(ResourceName(relativePath)) != null;
 
     /// <summary>Deserialises JSON, turning format errors into a <see cref="ContentError"/> that names the field.</summary>
     public static T Deserialize<T>(string json, string file)

@@ -76,4 +76,21 @@ public sealed class LevelCatalogueTests
         Assert.NotNull(catalogue.Levels[0].Bay);
         Assert.True(sink.Contains(LogLevel.Error, $"{path}: $.bay: a value is needed here, not null"));
     }
+
+    [Theory]
+    [InlineData(true, 4)]
+    [InlineData(false, 3)]
+    public void A_level_added_next_to_the_game_is_played_when_it_is_sound_and_left_out_when_it_is_not(bool sound, int levels)
+    {
+        using var folder = new ContentFolder();
+        var added = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, LevelCatalogue.FileOf(1))).Replace("First Bay", "Added Bay", StringComparison.Ordinal);
+        var path = folder.Write(LevelCatalogue.FileOf(4), sound ? added : added[..(added.Length / 2)]);
+        var sink = new MemoryLogSink();
+
+        var catalogue = LevelCatalogue.Load(new Log(sink), VehicleNames, folder.Path);
+
+        Assert.Equal(levels, catalogue.Levels.Count);
+        Assert.Equal(sound ? "Added Bay" : "Tight Squeeze", catalogue.Levels[^1].Title);
+        Assert.Equal(!sound, sink.Contains(LogLevel.Error, path));
+    }
 }

@@ -22,14 +22,22 @@ public sealed class LevelCatalogue
 
     /// <summary>
     /// Loads levels 1, 2, … for as long as their files exist (next to the game or built in).
-    /// A broken file falls back to its built-in copy; <paramref name="vehicleNames"/> are the names parked cars may use.
+    /// A broken file falls back to its built-in copy, and ends the list when the game has none;
+    /// <paramref name="vehicleNames"/> are the names parked cars may use.
     /// </summary>
     public static LevelCatalogue Load(Log log, IReadOnlyCollection<string> vehicleNames, string? baseDirectory = null)
     {
         var levels = new List<LevelDefinition>();
         for (var level = 1; level <= MaxLevels && ContentFile.Exists(FileOf(level), baseDirectory); level++)
         {
-            levels.Add(ContentFile.Load(FileOf(level), (json, file) => Parse(json, file, vehicleNames), log, baseDirectory));
+            var definition = ContentFile.LoadAdded(FileOf(level), (json, file) => Parse(json, file, vehicleNames), log, baseDirectory);
+            if (definition is null)
+            {
+                // A level's number is its place in the order, so none after a gap is read.
+                break;
+            }
+
+            levels.Add(definition);
         }
 
         return new LevelCatalogue(levels);

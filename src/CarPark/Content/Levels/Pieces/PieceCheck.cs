@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace CarPark.Content.Levels.Pieces;
@@ -38,5 +39,6 @@ public sealed class PieceCheck(string file, string at, string kind, IReadOnlyCol
         }
     }
 
+    [DoesNotReturn]
     public void Fail(string field, string problem) => throw new ContentError(file, $"{at}.{field}", problem);
 }
