@@ -76,11 +76,12 @@ public sealed class LevelCatalogue
         }
         catch (ContentError)
         {
-            // A missing or unknown kind is worded for the level's author rather than in the reader's terms.
-            var kindProblem = LevelPieceKinds.ProblemIn(json, file);
-            if (kindProblem is not null)
+            // A piece's missing or unknown kind, or a field its kind lacks or needs, is worded
+            // for the level's author rather than in the reader's terms.
+            var pieceProblem = LevelPieceKinds.ProblemIn(json, file);
+            if (pieceProblem is not null)
             {
-                throw kindProblem;
+                throw pieceProblem;
             }
 
             throw;
