@@ -18,35 +18,73 @@ public static class ContentFile
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+
+        // A null where the game's types have no room for one is refused by the reader, naming the field.
+        RespectNullableAnnotations = true,
+
+        // Hand-edited files put a piece's "kind" anywhere among its fields.
+        AllowOutOfOrderMetadataProperties = true,
     };
 
     /// <summary>Loads <paramref name="relativePath"/> (like "Content/Vehicles/vehicles.json") with <paramref name="parse"/>.</summary>
     public static T Load<T>(string relativePath, Func<string, string, T> parse, Log log, string? baseDirectory = null)
+        where T : class =>
+        LoadFromDisk(relativePath, parse, log, baseDirectory, "using the built-in copy")
+        ?? parse(ReadBuiltIn(relativePath), relativePath);
+
+    /// <summary>
+    /// Like <see cref="Load{T}"/> for a file the game may not ship, such as a level added next to it:
+    /// null when the copy next to the game is unusable and there is no built-in copy to use instead.
+    /// </summary>
+    public static T? LoadAdded<T>(string relativePath, Func<string, string, T> parse, Log log, string? baseDirectory = null)
+        where T : class
     {
-        var onDisk = Path.Combine(baseDirectory ?? AppContext.BaseDirectory, relativePath);
-        if (File.Exists(onDisk))
+        if (IsBuiltIn(relativePath))
         {
-            try
-            {
-                return parse(File.ReadAllText(onDisk), onDisk);
-            }
-            catch (ContentError e)
-            {
-                log.Error($"Content file unusable, using the built-in copy: {e.Message}");
-            }
-            catch (IOException e)
-            {
-                log.Error($"Content file {onDisk} cannot be read, using the built-in copy: {e.Message}");
-            }
+            return Load(relativePath, parse, log, baseDirectory);
         }
 
-        return parse(ReadBuiltIn(relativePath), relativePath);
+        return LoadFromDisk(relativePath, parse, log, baseDirectory, "the game has no copy of its own, so it is left out");
     }
 
     /// <summary>Whether the content file exists next to the game or built in.</summary>
     public static bool Exists(string relativePath, string? baseDirectory = null) =>
-        File.Exists(Path.Combine(baseDirectory ?? AppContext.BaseDirectory, relativePath))
-        || Assembly.GetExecutingAssembly().GetManifestResourceInfo(ResourceName(relativePath)) != null;
+        File.Exists(Path.Combine(baseDirectory ?? AppContext.BaseDirectory, relativePath)) || IsBuiltIn(relativePath);
+
+    private static T? LoadFromDisk<T>(string relativePath, Func<string, string, T> parse, Log log, string? baseDirectory, string instead)
+        where T : class
+    {
+        var onDisk = Path.Combine(baseDirectory ?? AppContext.BaseDirectory, relativePath);
+        if (!File.Exists(onDisk))
+        {
+            return null;
+        }
+
+        try
+        {
+            return parse(File.ReadAllText(onDisk), onDisk);
+        }
+        catch (ContentError e)
+        {
+            log.Error($"Content file unusable, {instead}: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Content file {onDisk} cannot be read, {instead}: {e.Message}");
+        }
+        catch (Exception e)
+        {
+            // Whatever is in a player's copy, the game starts on its own: a fault the checks
+            // missed is still reported as this file's problem rather than ending the process.
+            var error = new ContentError(onDisk, "$", $"it could not be used ({e.GetType().Name}: {e.Message})");
+            log.Error($"Content file unusable, {instead}: {error.Message}");
+        }
+
+        return null;
+    }
+
+    private static bool IsBuiltIn(string relativePath) =>
+        Assembly.GetExecutingAssembly().GetManifestResourceInfo(ResourceName(relativePath)) != null;
 
     /// <summary>Deserialises JSON, turning format errors into a <see cref="ContentError"/> that names the field.</summary>
     public static T Deserialize<T>(string json, string file)
@@ -57,7 +95,12 @@ public static class ContentFile
         }
         catch (JsonException e)
         {
-            throw new ContentError(file, e.Path ?? "$", FirstSentence(e.Message));
+            throw new ContentError(file, e.Path ?? "$", Problem(e.Message));
+        }
+        catch (NotSupportedException e)
+        {
+            // The reader's word for a value it has no way to build, such as a piece without a kind.
+            throw new ContentError(file, "$", FirstSentence(e.Message));
         }
     }
 
@@ -72,9 +115,15 @@ public static class ContentFile
 
     private static string ResourceName(string relativePath) => "CarPark." + relativePath.Replace('/', '.').Replace('\\', '.');
 
+    private static string Problem(string readerMessage) =>
+        readerMessage.Contains("doesn't allow setting null", StringComparison.Ordinal)
+            ? "a value is needed here, not null"
+            : FirstSentence(readerMessage);
+
+    /// <summary>The reader's first sentence: what is wrong. The rest is its position and advice for developers.</summary>
     private static string FirstSentence(string message)
     {
-        var cut = message.IndexOf(". Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        var cut = message.IndexOf(". ", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message.TrimEnd('.');
     }
 }

@@ -1,5 +1,7 @@
+using System.Text.Json.Nodes;
 using CarPark.Content;
 using CarPark.Content.Levels;
+using CarPark.Content.Levels.Pieces;
 using CarPark.Content.Vehicles;
 using CarPark.Engine.Logging;
 
@@ -7,6 +9,8 @@ namespace CarPark.Tests.Content;
 
 public sealed class LevelCatalogueTests
 {
+    private const string Bay = "\"title\":\"T\",\"bay\":{\"position\":[0,0,9],\"heading\":0}";
+
     private static readonly string[] VehicleNames = [.. VehicleCatalogue.Load(new Log()).Vehicles.Select(v => v.Name)];
 
     [Fact]
@@ -26,18 +30,67 @@ public sealed class LevelCatalogueTests
         }
     }
 
+    [Fact]
+    public void A_piece_may_name_its_kind_after_its_other_fields()
+    {
+        var level = LevelCatalogue.Parse($"{{{Bay},\"pieces\":[{{\"size\":[4,9],\"position\":[1,0,2],\"kind\":\"road\"}}]}}", "level04.json", VehicleNames);
+
+        var road = Assert.IsType<RoadPiece>(Assert.Single(level.Pieces));
+        Assert.Equal([4f, 9f], road.Size);
+    }
+
     [Theory]
     [InlineData("{\"title\":\"T\",\"bay\":{\"position\":[0,0],\"heading\":0},\"pieces\":[]}", "bay.position", "three numbers")]
-    [InlineData("{\"title\":\"T\",\"bay\":{\"position\":[0,0,9],\"heading\":0},\"pieces\":[{\"kind\":\"tree\",\"position\":[0,0,0]}]}", "pieces[0].kind", "not one of")]
-    [InlineData("{\"title\":\"T\",\"bay\":{\"position\":[0,0,9],\"heading\":0},\"pieces\":[{\"kind\":\"kerb\",\"position\":[0,0,0]}]}", "pieces[0].size", "takes 1 size")]
-    [InlineData("{\"title\":\"T\",\"bay\":{\"position\":[0,0,9],\"heading\":0},\"pieces\":[{\"kind\":\"parkedCar\",\"vehicle\":\"Hovercraft\",\"position\":[0,0,0]}]}", "pieces[0].vehicle", "not a vehicle")]
     [InlineData("{\"title\":\"T\",\"bay\":{\"position\":[0,0,9000],\"heading\":0},\"pieces\":[]}", "bay.position", "within 400 m")]
     [InlineData("{\"title\":\"T\",\"pieces\":[]}", "$", "bay")]
+    [InlineData("{\"title\":\"T\",\"bay\":null,\"pieces\":[]}", "$.bay", "not null")]
+    [InlineData($"{{{Bay},\"pieces\":[null]}}", "pieces[0]", "not null")]
+    [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"tree\",\"position\":[0,0,0]}}]}}", "pieces[0].kind", "\"tree\" is not one of road, kerb")]
+    [InlineData($"{{{Bay},\"pieces\":[{{\"position\":[0,0,0]}}]}}", "pieces[0].kind", "needs a kind")]
+    [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"cone\",\"position\":[0,0,0],\"size\":[1]}}]}}", "pieces[0].size", "a cone has no field \"size\"")]
+    [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"lamp\"}}]}}", "pieces[0].position", "a lamp needs a position")]
+    [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"kerb\",\"position\":[0,0,0]}}]}}", "pieces[0].size", "takes 1 size")]
+    [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"road\",\"position\":[0,0,0],\"size\":[0,20]}}]}}", "pieces[0].size", "0 is not a size")]
+    [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"wall\",\"position\":[0,0,0],\"size\":[20,-1]}}]}}", "pieces[0].size", "-1 is not a size")]
+    [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"parkedCar\",\"vehicle\":\"Hovercraft\",\"position\":[0,0,0]}}]}}", "pieces[0].vehicle", "not a vehicle")]
     public void A_bad_level_file_names_the_field_and_the_problem(string json, string field, string problem)
     {
         var error = Assert.Throws<ContentError>(() => LevelCatalogue.Parse(json, "level04.json", VehicleNames));
         Assert.Equal("level04.json", error.File);
         Assert.Equal(field, error.Field);
         Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_level_next_to_the_game_with_a_null_bay_is_reported_and_the_built_in_level_used()
+    {
+        using var folder = new ContentFolder();
+        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, LevelCatalogue.FileOf(1))))!;
+        level["bay"] = null;
+        var path = folder.Write(LevelCatalogue.FileOf(1), level.ToJsonString());
+        var sink = new MemoryLogSink();
+
+        var catalogue = LevelCatalogue.Load(new Log(sink), VehicleNames, folder.Path);
+
+        Assert.Equal("First Bay", catalogue.Levels[0].Title);
+        Assert.NotNull(catalogue.Levels[0].Bay);
+        Assert.True(sink.Contains(LogLevel.Error, $"{path}: $.bay: a value is needed here, not null"));
+    }
+
+    [Theory]
+    [InlineData(true, 4)]
+    [InlineData(false, 3)]
+    public void A_level_added_next_to_the_game_is_played_when_it_is_sound_and_left_out_when_it_is_not(bool sound, int levels)
+    {
+        using var folder = new ContentFolder();
+        var added = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, LevelCatalogue.FileOf(1))).Replace("First Bay", "Added Bay", StringComparison.Ordinal);
+        var path = folder.Write(LevelCatalogue.FileOf(4), sound ? added : added[..(added.Length / 2)]);
+        var sink = new MemoryLogSink();
+
+        var catalogue = LevelCatalogue.Load(new Log(sink), VehicleNames, folder.Path);
+
+        Assert.Equal(levels, catalogue.Levels.Count);
+        Assert.Equal(sound ? "Added Bay" : "Tight Squeeze", catalogue.Levels[^1].Title);
+        Assert.Equal(!sound, sink.Contains(LogLevel.Error, path));
     }
 }

@@ -47,26 +47,26 @@ public sealed class VehicleCatalogueTests
         Assert.Contains("finalDrive", error.Problem, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_broken_copy_on_disk_is_reported_and_the_built_in_catalogue_used()
+    [Theory]
+    [InlineData("{ \"vehicles\": [ { \"name\": ", "$.vehicles[0].name: Expected")]
+    [InlineData("extras", "$.vehicles[0].body.extras: a value is needed here, not null")]
+    [InlineData("vehicle", "vehicles[1]: a vehicle is")]
+    public void A_broken_copy_next_to_the_game_is_reported_and_the_built_in_catalogue_used(string broken, string reported)
     {
-        var folder = Directory.CreateTempSubdirectory("carpark-content-");
-        try
+        using var folder = new ContentFolder();
+        var text = broken switch
         {
-            var path = Path.Combine(folder.FullName, VehicleCatalogue.RelativePath);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, "{ \"vehicles\": [ { \"name\": ");
-            var sink = new MemoryLogSink();
+            "extras" => With("vehicles[0].body.extras", "null"),
+            "vehicle" => With("vehicles[1]", "null"),
+            _ => broken,
+        };
+        var path = folder.Write(VehicleCatalogue.RelativePath, text);
+        var sink = new MemoryLogSink();
 
-            var catalogue = VehicleCatalogue.Load(new Log(sink), folder.FullName);
+        var catalogue = VehicleCatalogue.Load(new Log(sink), folder.Path);
 
-            Assert.Equal(15, catalogue.Vehicles.Count);
-            Assert.True(sink.Contains(LogLevel.Error, path));
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+        Assert.Equal(15, catalogue.Vehicles.Count);
+        Assert.True(sink.Contains(LogLevel.Error, $"{path}: {reported}"), string.Join("\n", sink.Entries.Select(e => e.Message)));
     }
 
     private static string With(string path, string value)
@@ -80,7 +80,16 @@ public sealed class VehicleCatalogueTests
         }
 
         var last = parts[^1];
-        node[last] = JsonNode.Parse(value);
+        var bracket = last.IndexOf('[', StringComparison.Ordinal);
+        if (bracket < 0)
+        {
+            node[last] = JsonNode.Parse(value);
+        }
+        else
+        {
+            node[last[..bracket]]![Index(last, bracket)] = JsonNode.Parse(value);
+        }
+
         return root.ToJsonString();
 
         static JsonNode Step(JsonNode from, string part)
@@ -88,7 +97,10 @@ public sealed class VehicleCatalogueTests
             var bracket = part.IndexOf('[', StringComparison.Ordinal);
             return bracket < 0
                 ? from[part]!
-                : from[part[..bracket]]![int.Parse(part[(bracket + 1)..^1], System.Globalization.CultureInfo.InvariantCulture)]!;
+                : from[part[..bracket]]![Index(part, bracket)]!;
         }
+
+        static int Index(string part, int bracket) =>
+            int.Parse(part[(bracket + 1)..^1], System.Globalization.CultureInfo.InvariantCulture);
     }
 }

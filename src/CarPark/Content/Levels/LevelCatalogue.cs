@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using CarPark.Content.Levels.Pieces;
 using CarPark.Engine.Logging;
 
 namespace CarPark.Content.Levels;
@@ -8,8 +10,6 @@ public sealed class LevelCatalogue
 {
     public const string Folder = "Content/Levels";
     public const int MaxLevels = 15;
-
-    public static readonly string[] Kinds = ["road", "kerb", "wall", "parkedCar", "cone", "arrow", "grass", "lamp"];
 
     /// <summary>How far from the start a piece may stand, in metres.</summary>
     public const float Reach = 400f;
@@ -22,14 +22,22 @@ public sealed class LevelCatalogue
 
     /// <summary>
     /// Loads levels 1, 2, … for as long as their files exist (next to the game or built in).
-    /// A broken file falls back to its built-in copy; <paramref name="vehicleNames"/> are the names parked cars may use.
+    /// A broken file falls back to its built-in copy, and ends the list when the game has none;
+    /// <paramref name="vehicleNames"/> are the names parked cars may use.
     /// </summary>
     public static LevelCatalogue Load(Log log, IReadOnlyCollection<string> vehicleNames, string? baseDirectory = null)
     {
         var levels = new List<LevelDefinition>();
         for (var level = 1; level <= MaxLevels && ContentFile.Exists(FileOf(level), baseDirectory); level++)
         {
-            levels.Add(ContentFile.Load(FileOf(level), (json, file) => Parse(json, file, vehicleNames), log, baseDirectory));
+            var definition = ContentFile.LoadAdded(FileOf(level), (json, file) => Parse(json, file, vehicleNames), log, baseDirectory);
+            if (definition is null)
+            {
+                // A level's number is its place in the order, so none after a gap is read.
+                break;
+            }
+
+            levels.Add(definition);
         }
 
         return new LevelCatalogue(levels);
@@ -37,7 +45,7 @@ public sealed class LevelCatalogue
 
     public static LevelDefinition Parse(string json, string file, IReadOnlyCollection<string> vehicleNames)
     {
-        var level = ContentFile.Deserialize<LevelDefinition>(json, file);
+        var level = Read(json, file);
         if (string.IsNullOrWhiteSpace(level.Title))
         {
             throw new ContentError(file, "title", "a level needs a title");
@@ -48,37 +56,10 @@ public sealed class LevelCatalogue
         for (var i = 0; i < level.Pieces.Length; i++)
         {
             var at = $"pieces[{i}]";
-            var piece = level.Pieces[i];
-            if (!Kinds.Contains(piece.Kind, StringComparer.Ordinal))
-            {
-                throw new ContentError(file, $"{at}.kind", $"\"{piece.Kind}\" is not one of {string.Join(", ", Kinds)}");
-            }
-
+            var piece = level.Pieces[i] ?? throw new ContentError(file, at, "a piece is { \"kind\": …, \"position\": [x, y, z] }, not null");
             CheckPoint(file, $"{at}.position", piece.Position);
             CheckAngle(file, $"{at}.heading", piece.Heading);
-            var sizes = piece.Kind switch
-            {
-                "road" or "grass" or "wall" => 2,
-                "kerb" => 1,
-                _ => 0,
-            };
-            if (piece.Size.Length != sizes)
-            {
-                throw new ContentError(file, $"{at}.size", $"a {piece.Kind} takes {sizes} size values, not {piece.Size.Length}");
-            }
-
-            foreach (var size in piece.Size)
-            {
-                if (!float.IsFinite(size) || size <= 0 || size > Reach)
-                {
-                    throw new ContentError(file, $"{at}.size", $"{size} is not a size between 0 and {Reach} m");
-                }
-            }
-
-            if (piece.Kind == "parkedCar" && (piece.Vehicle is null || !vehicleNames.Contains(piece.Vehicle)))
-            {
-                throw new ContentError(file, $"{at}.vehicle", $"\"{piece.Vehicle}\" is not a vehicle of the catalogue");
-            }
+            piece.Check(new PieceCheck(file, at, LevelPieceKinds.NameOf(piece), vehicleNames));
         }
 
         return level;
@@ -86,6 +67,26 @@ public sealed class LevelCatalogue
 
     /// <summary>A position written [x, y, z].</summary>
     public static Vector3 Point(float[] values) => new(values[0], values[1], values[2]);
+
+    private static LevelDefinition Read(string json, string file)
+    {
+        try
+        {
+            return ContentFile.Deserialize<LevelDefinition>(json, file);
+        }
+        catch (ContentError)
+        {
+            // A piece's missing or unknown kind, or a field its kind lacks or needs, is worded
+            // for the level's author rather than in the reader's terms.
+            var pieceProblem = LevelPieceKinds.ProblemIn(json, file);
+            if (pieceProblem is not null)
+            {
+                throw pieceProblem;
+            }
+
+            throw;
+        }
+    }
 
     private static void CheckPoint(string file, string field, float[] values)
     {
@@ -99,7 +100,7 @@ public sealed class LevelCatalogue
     {
         if (!float.IsFinite(degrees) || MathF.Abs(degrees) > 360)
         {
-            throw new ContentError(file, field, $"{degrees} is not a heading between -360 and 360 degrees");
+            throw new ContentError(file, field, string.Create(CultureInfo.InvariantCulture, $"{degrees} is not a heading between -360 and 360 degrees"));
         }
     }
 }

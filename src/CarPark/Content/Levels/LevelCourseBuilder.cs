@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Content.Levels.Pieces;
 using CarPark.Content.Vehicles;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
@@ -12,10 +13,6 @@ public static class LevelCourseBuilder
 {
     public const float BayWidth = 3f;
     public const float BayLength = 5.6f;
-
-    private static readonly Material Asphalt = new(UiColor.FromHex("#D5D8DC"), TextureKind.Asphalt);
-    private static readonly Material Grass = new(UiColor.FromHex("#E2F0D0"), TextureKind.Grass);
-    private static readonly Material ArrowPaint = new(UiColor.White, TextureKind.Arrow) { Glossiness = 0.1f };
 
     public static Template Course(LevelDefinition level, IReadOnlyList<VehicleDefinition> vehicles) =>
         new(level.Title, () => BuildCourse(level, vehicles));
@@ -39,19 +36,10 @@ public static class LevelCourseBuilder
     private static SceneObject BuildCourse(LevelDefinition level, IReadOnlyList<VehicleDefinition> vehicles)
     {
         var course = new SceneObject($"Course: {level.Title}");
+        var context = new CourseContext(vehicles);
         foreach (var piece in level.Pieces)
         {
-            var node = piece.Kind switch
-            {
-                "road" => Props.Patch("Road", new Vector2(piece.Size[0], piece.Size[1]), Asphalt, 0.005f, surface: true),
-                "grass" => Props.Patch("Grass", new Vector2(piece.Size[0], piece.Size[1]), Grass, 0.004f, surface: true),
-                "arrow" => Props.Patch("Arrow", new Vector2(2.4f, 4.8f), ArrowPaint, 0.012f),
-                "kerb" => Props.Kerb(piece.Size[0]),
-                "wall" => Props.Wall(piece.Size[0], piece.Size[1]),
-                "cone" => Props.Cone(Vector3.Zero),
-                "lamp" => Props.Lamp(Vector3.Zero),
-                _ => Props.ParkedCar(vehicles.First(v => v.Name == piece.Vehicle)),
-            };
+            var node = piece.Build(context);
             node.Transform.LocalPosition += LevelCatalogue.Point(piece.Position);
             node.Transform.LocalEulerAngles = new Vector3(0, piece.Heading, 0);
             course.AddChild(node);

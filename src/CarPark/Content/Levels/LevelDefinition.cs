@@ -1,3 +1,5 @@
+using CarPark.Content.Levels.Pieces;
+
 namespace CarPark.Content.Levels;
 
 /// <summary>A level: its title, its parking bay and the pieces of its course, all placed relative to the start.</summary>

@@ -39,7 +39,7 @@ public sealed class VehicleCatalogue
         for (var i = 0; i < vehicles.Length; i++)
         {
             var at = $"vehicles[{i}]";
-            var vehicle = vehicles[i];
+            var vehicle = vehicles[i] ?? throw new ContentError(file, at, "a vehicle is { \"name\": …, … }, not null");
             if (string.IsNullOrWhiteSpace(vehicle.Name) || !names.Add(vehicle.Name))
             {
                 throw new ContentError(file, $"{at}.name", $"\"{vehicle.Name}\" is empty or used twice");
@@ -114,11 +114,12 @@ public sealed class VehicleCatalogue
         }
     }
 
-    private static void OneOf(string file, string field, string value, string[] allowed)
+    private static void OneOf(string file, string field, string? value, string[] allowed)
     {
-        if (!allowed.Contains(value, StringComparer.Ordinal))
+        if (value is null || !allowed.Contains(value, StringComparer.Ordinal))
         {
-            throw new ContentError(file, field, $"\"{value}\" is not one of {string.Join(", ", allowed)}");
+            var written = value is null ? "null" : $"\"{value}\"";
+            throw new ContentError(file, field, $"{written} is not one of {string.Join(", ", allowed)}");
         }
     }
 

@@ -1,0 +1,37 @@
+using System.Text.Json.Serialization;
+using CarPark.Engine.Scenes;
+
+namespace CarPark.Content.Levels.Pieces;
+
+/// <summary>
+/// One piece of a course. Position is in metres from the start (x left, z ahead), heading in
+/// degrees turning left from straight ahead; each kind adds its own fields, checks them and builds itself.
+/// </summary>
+/// <remarks>
+/// The attributes below are the one table of kinds: the name a level file gives in "kind" and the
+/// type that reads it. Attributes rather than a resolver modifier so that a source-generated
+/// reader sees the same table without a second list of types. A new kind is a type and a line here.
+/// </remarks>
+[JsonPolymorphic(TypeDiscriminatorPropertyName = "kind")]
+[JsonDerivedType(typeof(RoadPiece), "road")]
+[JsonDerivedType(typeof(KerbPiece), "kerb")]
+[JsonDerivedType(typeof(WallPiece), "wall")]
+[JsonDerivedType(typeof(ParkedCarPiece), "parkedCar")]
+[JsonDerivedType(typeof(ConePiece), "cone")]
+[JsonDerivedType(typeof(ArrowPiece), "arrow")]
+[JsonDerivedType(typeof(GrassPiece), "grass")]
+[JsonDerivedType(typeof(LampPiece), "lamp")]
+public abstract record LevelPiece
+{
+    public required float[] Position { get; init; }
+
+    public float Heading { get; init; }
+
+    /// <summary>Checks the kind's own fields; a problem throws a <see cref="ContentError"/> through <paramref name="check"/>.</summary>
+    public virtual void Check(PieceCheck check)
+    {
+    }
+
+    /// <summary>The piece at the start, facing straight ahead; the course builder then places and turns it.</summary>
+    public abstract SceneObject Build(CourseContext course);
+}

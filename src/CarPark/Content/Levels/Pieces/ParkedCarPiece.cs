@@ -1,0 +1,14 @@
+using CarPark.Engine.Scenes;
+
+namespace CarPark.Content.Levels.Pieces;
+
+/// <summary>A solid parked car with the look of a vehicle of the catalogue.</summary>
+public sealed record ParkedCarPiece : LevelPiece
+{
+    /// <summary>The name of the catalogue's vehicle that stands here.</summary>
+    public string? Vehicle { get; init; }
+
+    public override void Check(PieceCheck check) => check.Vehicle(Vehicle);
+
+    public override SceneObject Build(CourseContext course) => Props.ParkedCar(course.Vehicles.First(v => v.Name == Vehicle));
+}

@@ -1,0 +1,44 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+
+namespace CarPark.Content.Levels.Pieces;
+
+/// <summary>
+/// The checks a piece runs on its own fields, naming the file and the piece's place in it
+/// (<paramref name="at"/>, like "pieces[3]") when one fails.
+/// </summary>
+public sealed class PieceCheck(string file, string at, string kind, IReadOnlyCollection<string> vehicleNames)
+{
+    /// <summary>The piece's kind as the level file names it.</summary>
+    public string Kind { get; } = kind;
+
+    /// <summary>Exactly <paramref name="count"/> sizes (saying <paramref name="meaning"/>), each more than 0 and at most the level's reach.</summary>
+    public void Sizes(float[] size, int count, string meaning)
+    {
+        if (size.Length != count)
+        {
+            var values = count == 1 ? "value" : "values";
+            Fail("size", $"a {Kind} takes {count} size {values} ({meaning}), not {size.Length}");
+        }
+
+        foreach (var value in size)
+        {
+            if (!float.IsFinite(value) || value <= 0 || value > LevelCatalogue.Reach)
+            {
+                Fail("size", string.Create(CultureInfo.InvariantCulture, $"{value} is not a size between 0 and {LevelCatalogue.Reach} m"));
+            }
+        }
+    }
+
+    /// <summary>A name of a vehicle of the catalogue.</summary>
+    public void Vehicle(string? name)
+    {
+        if (name is null || !vehicleNames.Contains(name))
+        {
+            Fail("vehicle", $"\"{name}\" is not a vehicle of the catalogue");
+        }
+    }
+
+    [DoesNotReturn]
+    public void Fail(string field, string problem) => throw new ContentError(file, $"{at}.{field}", problem);
+}
