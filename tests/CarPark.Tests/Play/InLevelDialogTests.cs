@@ -143,6 +143,7 @@ public sealed class InLevelDialogTests
         host.Step();
 
         Assert.Equal((1f, 1f), (host.Runtime.Clock.TimeScale, host.Runtime.Audio.MasterVolume));
+        Assert.Null(host.Runtime.Ui.ActiveScope); // the card went with its scene: the menu's keys are free
     }
 
     [Fact]
