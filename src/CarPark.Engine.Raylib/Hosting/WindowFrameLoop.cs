@@ -9,23 +9,20 @@ namespace CarPark.Engine.Raylib.Hosting;
 
 /// <summary>
 /// The window's frames: each one runs the game, then draws it, and the last one is the frame
-/// the --screenshot file shows. Also turns F11, F12 and window focus into their effects.
+/// the --screenshot file shows. Also turns F11 and F12 into their effects (the window's focus
+/// reaches the game through the input device).
 /// </summary>
 internal sealed class WindowFrameLoop(GameRuntime runtime, SceneRenderer sceneRenderer, UiRenderer uiRenderer, AudioOutput audioOutput, WindowHostOptions options)
 {
     private const float FirstFrameSeconds = 1f / 60f;
 
-    private bool focused;
-
     public void Run()
     {
-        focused = IsWindowFocused();
         double? quitAt = options.QuitAfterSeconds is { } seconds ? GetTime() + seconds : null;
         var frameSeconds = FirstFrameSeconds;
         while (true)
         {
             runtime.ScreenSize = new(GetScreenWidth(), GetScreenHeight());
-            NotifyFocusChange();
             runtime.RunFrame(frameSeconds);
             audioOutput.Update(runtime);
 
@@ -65,15 +62,5 @@ internal sealed class WindowFrameLoop(GameRuntime runtime, SceneRenderer sceneRe
         }
 
         EndDrawing();
-    }
-
-    private void NotifyFocusChange()
-    {
-        var nowFocused = IsWindowFocused();
-        if (nowFocused != focused)
-        {
-            focused = nowFocused;
-            runtime.NotifyApplicationPause(!nowFocused);
-        }
     }
 }

@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace CarPark.Engine.Raylib.Input;
 
 /// <summary>
-/// The window's keyboard, mouse (left button as the pointer) and first gamepad, read once per frame.
+/// The window's keyboard, mouse (left button as the pointer), first gamepad and focus, read once per frame.
 /// Needs an open window; create it before the runtime, which polls it.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
@@ -17,6 +17,7 @@ public sealed class RaylibInputDevice : IInputDevice
         PollKeyboard(into);
         PollMouse(into);
         PollGamepad(into);
+        into.HasFocus = IsWindowFocused();
     }
 
     private static void PollKeyboard(InputSnapshot into)

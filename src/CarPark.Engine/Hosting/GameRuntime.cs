@@ -75,7 +75,8 @@ public sealed class GameRuntime
     public void RequestQuit() => quitting = true;
 
     /// <summary>
-    /// One frame, in order: input; a finished scene load swapped in; starts; physics steps for
+    /// One frame, in order: input (and the application-pause hooks when the window's focus
+    /// changed); a finished scene load swapped in; starts; physics steps for
     /// the game time that has accumulated; per-frame hooks; routines and delayed calls;
     /// late-frame hooks; tweens; end of frame (destroys applied, scene building). The host
     /// then draws.
@@ -84,6 +85,11 @@ public sealed class GameRuntime
     {
         Clock.BeginFrame(realDeltaSeconds);
         Input.Update(inputDevice);
+        if (Input.FocusChanged)
+        {
+            NotifyApplicationPause(!Input.HasFocus);
+        }
+
         Scenes.SwapInFinishedLoad();
         ForEachLiveScene(static l => l.RunPendingStarts());
         Ui.ProcessInput();

@@ -26,6 +26,9 @@ public sealed class InputSnapshot
 
     public Dictionary<GamepadAxis, float> GamepadAxes { get; } = [];
 
+    /// <summary>Whether the window has the system's input focus (the application is in the foreground).</summary>
+    public bool HasFocus { get; set; } = true;
+
     public void CopyFrom(InputSnapshot other)
     {
         KeysDown.Clear();
@@ -43,5 +46,7 @@ public sealed class InputSnapshot
         {
             GamepadAxes[axis] = value;
         }
+
+        HasFocus = other.HasFocus;
     }
 }

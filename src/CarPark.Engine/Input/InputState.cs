@@ -10,6 +10,7 @@ public sealed class InputState
 {
     private readonly InputSnapshot current = new();
     private readonly InputSnapshot previous = new();
+    private int polls;
 
     public Vector2 PointerPosition => current.PointerPosition;
 
@@ -38,6 +39,12 @@ public sealed class InputState
 
     public float GetAxis(GamepadAxis axis) => current.GamepadAxes.GetValueOrDefault(axis);
 
+    /// <summary>Whether the window has the input focus, that is the application is in the foreground.</summary>
+    public bool HasFocus => current.HasFocus;
+
+    /// <summary>The window lost or regained the focus this frame; the first poll only sets the starting state.</summary>
+    public bool FocusChanged => polls > 1 && current.HasFocus != previous.HasFocus;
+
     /// <summary>True when any of the keys went down this frame.</summary>
     public bool AnyKeyDown(params ReadOnlySpan<Key> keys)
     {
@@ -59,5 +66,6 @@ public sealed class InputState
         current.PointerPressed = false;
         current.WheelDelta = 0;
         device.Poll(current);
+        polls = Math.Min(polls + 1, 2);
     }
 }

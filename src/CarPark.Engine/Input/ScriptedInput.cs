@@ -15,6 +15,7 @@ public sealed class ScriptedInput : IInputDevice
     private Vector2 pointer;
     private bool pointerHeld;
     private bool pointerTapped;
+    private bool hasFocus = true;
 
     public void Hold(Key key) => held.Add(key);
 
@@ -42,6 +43,9 @@ public sealed class ScriptedInput : IInputDevice
 
     public void SetAxis(GamepadAxis axis, float value) => axes[axis] = value;
 
+    /// <summary>The window losing the focus (another window came to the front) or getting it back.</summary>
+    public void SetFocus(bool focused) => hasFocus = focused;
+
     public void Poll(InputSnapshot into)
     {
         into.KeysDown.Clear();
@@ -59,5 +63,7 @@ public sealed class ScriptedInput : IInputDevice
         {
             into.GamepadAxes[axis] = value;
         }
+
+        into.HasFocus = hasFocus;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Engine.Input;
+using CarPark.Engine.Scenes;
 
 namespace CarPark.Engine.Ui;
 
@@ -8,7 +9,8 @@ namespace CarPark.Engine.Ui;
 /// on screen, on a navigable canvas and not covered by anything at their centre. Arrow keys
 /// and the d-pad move to the nearest button that way, Tab and Shift+Tab step in reading
 /// order, and Enter, Space or the gamepad's south button click. The first key after pointer
-/// use only shows where the focus is.
+/// use only shows where the focus is. While a <see cref="FocusScope"/> holds the focus, only
+/// its own buttons are reachable, and the focus is kept inside it.
 /// </summary>
 internal sealed class UiFocusNavigator
 {
@@ -23,22 +25,27 @@ internal sealed class UiFocusNavigator
     public bool Visible { get; set; }
 
     /// <summary>Handles this frame's navigation keys; returns the button clicked, if any.</summary>
-    public UiButton? Navigate(InputState input, IReadOnlyList<UiElement> elements, Vector2 screenSize)
+    public UiButton? Navigate(InputState input, IReadOnlyList<UiElement> elements, Vector2 screenSize, FocusScope? scope)
     {
         if (Focused is { IsActiveAndEnabled: false })
         {
             Focused = null;
         }
 
-        var submit = input.AnyKeyDown(Key.Enter, Key.Space) || input.GetButtonDown(GamepadButton.FaceSouth);
-        var tab = input.GetKeyDown(Key.Tab);
-        var direction = DirectionOf(input);
+        if (scope != null && (Focused == null || !IsWithin(Focused.SceneObject, scope)))
+        {
+            Focused = FirstIn(scope, elements, screenSize);
+        }
+
+        var submit = NavigationKeys.Submit(input);
+        var tab = NavigationKeys.Step(input);
+        var direction = NavigationKeys.Direction(input);
         if (!submit && !tab && direction == null)
         {
             return null;
         }
 
-        CollectCandidates(elements, screenSize);
+        CollectCandidates(elements, screenSize, scope);
         if (candidates.Count == 0)
         {
             return null;
@@ -71,37 +78,39 @@ internal sealed class UiFocusNavigator
         return null;
     }
 
-    private static Vector2? DirectionOf(InputState input)
+    /// <summary>Whether <paramref name="node"/> is the panel of <paramref name="scope"/> or lies inside it.</summary>
+    public static bool IsWithin(SceneObject node, FocusScope scope)
     {
-        if (input.GetKeyDown(Key.Up) || input.GetButtonDown(GamepadButton.DPadUp))
+        for (var at = node; at != null; at = at.Parent)
         {
-            return -Vector2.UnitY;
+            if (at == scope.SceneObject)
+            {
+                return true;
+            }
         }
 
-        if (input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.DPadDown))
-        {
-            return Vector2.UnitY;
-        }
-
-        if (input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DPadLeft))
-        {
-            return -Vector2.UnitX;
-        }
-
-        if (input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DPadRight))
-        {
-            return Vector2.UnitX;
-        }
-
-        return null;
+        return false;
     }
 
-    private void CollectCandidates(IReadOnlyList<UiElement> elements, Vector2 screenSize)
+    /// <summary>The button a panel opens on: its chosen first button, or its first reachable one; none while nothing is reachable yet.</summary>
+    private UiButton? FirstIn(FocusScope scope, IReadOnlyList<UiElement> elements, Vector2 screenSize)
+    {
+        if (scope.First is { IsInteractable: true } first && IsWithin(first.SceneObject, scope))
+        {
+            return first;
+        }
+
+        CollectCandidates(elements, screenSize, scope);
+        return candidates.Count > 0 ? candidates[0].Button : null;
+    }
+
+    private void CollectCandidates(IReadOnlyList<UiElement> elements, Vector2 screenSize, FocusScope? scope)
     {
         candidates.Clear();
         foreach (var element in elements)
         {
-            if (!element.Canvas.Navigable || element.Group.Alpha <= 0f || !element.Group.Interactable
+            var reachable = scope != null ? IsWithin(element.Object, scope) : element.Canvas.Navigable;
+            if (!reachable || element.Group.Alpha <= 0f || !element.Group.Interactable
                 || element.Object.GetComponent<UiButton>() is not { Interactable: true, IsActiveAndEnabled: true } button)
             {
                 continue;

@@ -18,6 +18,7 @@ public sealed class UiSystem
     private readonly List<UiElement> probe = [];
     private readonly UiPointerRouter pointer = new();
     private readonly UiFocusNavigator focus = new();
+    private readonly UiFocusScopes scopes = new();
     private Vector2 lastPointerPosition;
 
     internal UiSystem(GameRuntime runtime) => this.runtime = runtime;
@@ -27,6 +28,12 @@ public sealed class UiSystem
 
     /// <summary>True after keyboard or gamepad use, until the pointer moves.</summary>
     public bool FocusVisible => focus.Visible;
+
+    /// <summary>The open panel that holds the focus, if any: the keys reach only its buttons.</summary>
+    public FocusScope? ActiveScope => scopes.Top;
+
+    /// <summary>The back key went down this frame: Escape (a phone's back button arrives as it) or the gamepad's east button.</summary>
+    public bool BackPressed => NavigationKeys.Back(runtime.Input);
 
     /// <summary>The object under the pointer that would take a press.</summary>
     public SceneObject? Hovered => pointer.Over;
@@ -93,6 +100,29 @@ public sealed class UiSystem
 
     internal void Unregister(Canvas canvas) => registered.Remove(canvas);
 
+    /// <summary>
+    /// A panel came up and takes the focus from here on. Opened by a key or gamepad button, it
+    /// shows its focus at once, since the player is already on the keys.
+    /// </summary>
+    internal void Claim(FocusScope scope)
+    {
+        scopes.Push(scope, focus.Focused);
+        focus.Focused = null;
+        if (NavigationKeys.AnyUsed(runtime.Input))
+        {
+            focus.Visible = true;
+        }
+    }
+
+    /// <summary>A panel went: the focus goes back to where it was when the panel opened.</summary>
+    internal void Release(FocusScope scope)
+    {
+        if (scopes.Remove(scope, out var restore))
+        {
+            focus.Focused = restore;
+        }
+    }
+
     internal void ProcessInput()
     {
         var input = runtime.Input;
@@ -109,7 +139,7 @@ public sealed class UiSystem
             focus.Focused = clicked;
         }
 
-        focus.Navigate(input, elements, runtime.ScreenSize);
+        focus.Navigate(input, elements, runtime.ScreenSize, scopes.Top);
         UpdateButtonLooks();
     }
 

@@ -1,6 +1,5 @@
 using CarPark.Ads;
 using CarPark.Engine.Audio;
-using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
 using CarPark.Engine.Ui;
@@ -98,7 +97,7 @@ public sealed class GameOver : Component, IUpdatable
     void IUpdatable.Update()
     {
         // The phone's back button goes home without an advert.
-        if (!leaving && Runtime.Input.GetKeyDown(Key.Escape))
+        if (!leaving && Runtime.Ui.BackPressed)
         {
             Leave(SceneNames.MainMenu);
         }

@@ -12,7 +12,7 @@ using CarPark.Menus;
 namespace CarPark.Play;
 
 /// <summary>The play scene's screen controller, and the one place where an attempt ends.</summary>
-public sealed class UIManager : Component, IUpdatable, ILateUpdatable
+public sealed class UIManager : Component, IUpdatable, ILateUpdatable, IApplicationPauseHandler
 {
     /// <summary>The time scale of every frozen state (pause, quit dialog, failure panel); never 0, so real-time steps still run.</summary>
     public const float FrozenTimeScale = 0.001f;
@@ -87,10 +87,7 @@ public sealed class UIManager : Component, IUpdatable, ILateUpdatable
     {
         Ads?.HideBanner();
         Ads?.PauseMenuAds();
-        isPause = true;
-        pauseMenu?.SetActive(true);
-        Clock.TimeScale = FrozenTimeScale;
-        Runtime.Audio.MasterVolume = 0f;
+        Freeze();
     }
 
     public void ResumeFun()
@@ -180,9 +177,28 @@ public sealed class UIManager : Component, IUpdatable, ILateUpdatable
     void IUpdatable.Update()
     {
         GameCalculation();
+        if (leaving)
+        {
+            // The keys are ignored once the loading overlay is up.
+            return;
+        }
 
-        // The back key; ignored once the loading overlay is up.
-        if (leaving || !Runtime.Input.GetKeyDown(Key.Escape))
+        // The gamepad's Start is the pause button, and resumes as well.
+        if (Runtime.Input.GetButtonDown(GamepadButton.Start))
+        {
+            if (isPause)
+            {
+                ResumeFun();
+            }
+            else if (NothingOpen)
+            {
+                pauseFunction();
+            }
+
+            return;
+        }
+
+        if (!Runtime.Ui.BackPressed)
         {
             return;
         }
@@ -202,6 +218,19 @@ public sealed class UIManager : Component, IUpdatable, ILateUpdatable
             Clock.TimeScale = 1f;
             exitpanel?.SetActive(false);
             isExit = false;
+        }
+    }
+
+    /// <summary>
+    /// A window sent to the back while the player drives pauses the level as the pause button
+    /// does, but without the pause advert: on a phone every call or notification would show one.
+    /// </summary>
+    void IApplicationPauseHandler.OnApplicationPause(bool paused)
+    {
+        if (paused && IsDriving && NothingOpen)
+        {
+            Ads?.HideBanner();
+            Freeze();
         }
     }
 
@@ -233,6 +262,23 @@ public sealed class UIManager : Component, IUpdatable, ILateUpdatable
         Runtime.Services.SleepTimeout = SleepTimeouts.NeverSleep;
         Runtime.Audio.MasterVolume = 1f;
         Clock.TimeScale = 1f;
+    }
+
+    /// <summary>No panel over the drive and no scene change under way: the pause button may open its card.</summary>
+    private bool NothingOpen =>
+        !leaving && !isPause && !isExit && !endPosition && !gameOver
+        && gameFailed is not { ActiveSelf: true } && gameComplete is not { ActiveSelf: true } && WatchvideoPanel is not { ActiveSelf: true };
+
+    /// <summary>The vehicle is confirmed (the showroom has switched the driving controls on) and has not crashed (they fade then).</summary>
+    private bool IsDriving => controls is { SceneObject.ActiveSelf: true, Alpha: > 0f };
+
+    /// <summary>The pause card up, the game frozen and silent.</summary>
+    private void Freeze()
+    {
+        isPause = true;
+        pauseMenu?.SetActive(true);
+        Clock.TimeScale = FrozenTimeScale;
+        Runtime.Audio.MasterVolume = 0f;
     }
 
     /// <summary>The result screen is a plain load, asked for once; the writes before it may repeat.</summary>

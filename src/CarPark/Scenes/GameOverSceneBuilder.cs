@@ -97,6 +97,7 @@ public static class GameOverSceneBuilder
         var next = Button(card, NextButtonName, "NEXT  →", screen, screen.NextBtnFun, BottomPlace(new Vector2(320, ButtonHeight), 280), MenuTheme.Go);
         next.SceneObject.AddComponent(new BubbleFast { Enabled = false });
         screen.nextButton = next.SceneObject;
+        card.AddComponent(new InitialFocus { button = next });
         return card;
     }
 
@@ -111,6 +112,7 @@ public static class GameOverSceneBuilder
         var restart = Button(card, RestartButtonName, "RESTART", screen, screen.RestartBtnFun, BottomPlace(new Vector2(380, ButtonHeight), 150), MenuTheme.Accent);
         restart.SceneObject.AddComponent(new BubbleFast { Enabled = false });
         screen.restart = restart.SceneObject;
+        card.AddComponent(new InitialFocus { button = restart });
         return card;
     }
 

@@ -144,6 +144,8 @@ public static class GamePlayHudBuilder
         var title = UiFactory.Text(ribbon.SceneObject, "Title", "PARKED!", 150, UiColor.White, UiPlace.Span(new Vector2(0, 0.28f), new Vector2(1, 0.96f)));
         title.Bold = true;
         title.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 6), Color = new UiColor(0, 0, 0, 0.35f) });
+        // It has no buttons: while it shows, the keys reach nothing behind it.
+        ribbon.SceneObject.AddComponent<FocusScope>();
         ribbon.SceneObject.SetActive(false);
         return ribbon.SceneObject;
     }
@@ -209,7 +211,7 @@ public static class GamePlayHudBuilder
         ui.musicSource = music.AddComponent(new AudioSource { Clip = clips.PlayMusic, Loop = true, PlayOnAwake = false, Volume = 0.6f });
     }
 
-    /// <summary>A hidden full-screen panel: a dim that takes every touch, and a rounded card with its title.</summary>
+    /// <summary>A hidden full-screen panel: a dim that takes every touch and, while up, the keys; and a rounded card with its title.</summary>
     private static (SceneObject Panel, SceneObject Card) Modal(SceneObject canvas, string name, Vector2 size, string title, UiColor titleColor)
     {
         var dim = UiFactory.Panel(canvas, name, UiPlace.Fill(), Dim);
@@ -221,6 +223,7 @@ public static class GamePlayHudBuilder
         heading.Bold = true;
         heading.ShrinkToFit = true;
         heading.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 5), Color = new UiColor(0, 0, 0, 0.4f) });
+        dim.SceneObject.AddComponent<FocusScope>();
         dim.SceneObject.SetActive(false);
         return (dim.SceneObject, card.SceneObject);
     }

@@ -71,6 +71,7 @@ public static class LevelSelectionPanelBuilder
         var nextLabel = UiFactory.LabelOf(next)!;
         nextLabel.FontSize = 56;
         panel.AddComponent(new LevelSelectionNextLabel { selection = selection, label = nextLabel });
+        panel.AddComponent(new FocusScope { First = next });
 
         panel.SetActive(false);
         return selection;

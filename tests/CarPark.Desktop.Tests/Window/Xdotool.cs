@@ -17,6 +17,9 @@ public sealed class Xdotool(string display)
 
     public void Focus(string window) => Run("windowfocus", window);
 
+    /// <summary>Gives the focus to the display's root window, so every window loses it, as when the player switches away.</summary>
+    public void FocusNothing() => Focus(Run("search", "--maxdepth", "0", "--name", string.Empty).Trim());
+
     /// <summary>Presses and releases a key in the focused window.</summary>
     public void PressKey(string key)
     {

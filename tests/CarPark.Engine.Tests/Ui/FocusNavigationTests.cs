@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Engine.Input;
+using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 
 namespace CarPark.Engine.Tests.Ui;
@@ -133,5 +134,126 @@ public sealed class FocusNavigationTests
         ui.Click(new Vector2(900, 300));
 
         Assert.Equal((b, false), (ui.Host.Runtime.Ui.Focused, ui.Host.Runtime.Ui.FocusVisible));
+    }
+
+    [Fact]
+    public void A_panel_takes_the_focus_keeps_the_keys_inside_it_and_gives_the_focus_back_when_it_closes()
+    {
+        var ui = new UiScene();
+        var (drive, driveClicks) = ui.CountingButton(ui.Root, "Drive", new Vector2(960, 950));
+        var hud = ui.AddCanvas("Hud", sortOrder: 1);
+        hud.GetComponent<Canvas>()!.Navigable = false; // its keys drive; an open panel still takes them
+        var dialog = Modal(hud, "Quit dialog");
+        var (yes, yesClicks) = ui.CountingButton(dialog, "Yes", new Vector2(760, 600));
+        var (no, noClicks) = ui.CountingButton(dialog, "No", new Vector2(1160, 600));
+        no.OnClick.Add(() => dialog.SetActive(false));
+        var focus = ui.Host.Runtime.Ui;
+        ui.Host.Runtime.Ui.Focus(drive);
+        ui.Tap(Key.Down); // shows the focus on Drive
+        Assert.Equal((drive, true), (focus.Focused, focus.FocusVisible));
+
+        dialog.SetActive(true);
+        ui.Host.Step();
+        Assert.Equal(yes, focus.Focused);
+        Assert.Same(dialog.GetComponent<FocusScope>(), focus.ActiveScope);
+
+        ui.Tap(Key.Down); // Drive lies below, behind the dim: out of reach
+        ui.Tap(Key.Tab);
+        ui.Tap(Key.Tab);
+        Assert.Equal(yes, focus.Focused);
+        ui.Tap(Key.Right);
+        Assert.Equal(no, focus.Focused);
+        ui.Tap(Key.Enter);
+
+        Assert.Equal((0, 0, 1), (driveClicks(), yesClicks(), noClicks()));
+        Assert.Null(focus.ActiveScope);
+        Assert.Equal(drive, focus.Focused);
+        ui.Tap(Key.Enter);
+        Assert.Equal(1, driveClicks());
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_panel_opened_from_the_keys_shows_its_focus_at_once_and_one_opened_otherwise_waits_for_a_key(bool byKey, bool shown)
+    {
+        var ui = new UiScene();
+        var dialog = Modal(ui.Root, "Pause menu");
+        var (resume, clicks) = ui.CountingButton(dialog, "Resume", new Vector2(960, 400));
+        var opener = ui.Root.AddComponent(new OpenOnEscape { panel = dialog });
+        ui.Host.Input.MovePointer(new Vector2(5, 5));
+        ui.Host.Step();
+
+        if (byKey)
+        {
+            ui.Tap(Key.Escape);
+        }
+        else
+        {
+            opener.panel.SetActive(true);
+        }
+
+        ui.Host.Step();
+        Assert.Equal((resume, shown), (ui.Host.Runtime.Ui.Focused, ui.Host.Runtime.Ui.FocusVisible));
+        ui.Tap(Key.Enter);
+        Assert.Equal(shown ? 1 : 0, clicks());
+    }
+
+    [Fact]
+    public void Panels_over_panels_stack_and_one_closed_out_of_turn_never_gets_the_focus_back()
+    {
+        var ui = new UiScene();
+        var (menu, _) = ui.CountingButton(ui.Root, "Menu", new Vector2(200, 100));
+        var offer = Modal(ui.Root, "Offer");
+        var (watch, _) = ui.CountingButton(offer, "Watch", new Vector2(760, 600));
+        var (no, _) = ui.CountingButton(offer, "No thanks", new Vector2(1160, 600));
+        var pause = Modal(ui.Root, "Pause");
+        var (resume, _) = ui.CountingButton(pause, "Resume", new Vector2(960, 300));
+        var focus = ui.Host.Runtime.Ui;
+        focus.Focus(menu);
+
+        offer.SetActive(true);
+        ui.Host.Step();
+        ui.Tap(Key.Right);
+        ui.Tap(Key.Right);
+        Assert.Equal(no, focus.Focused);
+
+        pause.SetActive(true);
+        ui.Host.Step();
+        Assert.Equal(resume, focus.Focused);
+        pause.SetActive(false);
+        ui.Host.Step();
+        Assert.Equal(no, focus.Focused); // back where it was in the panel below
+
+        pause.SetActive(true);
+        ui.Host.Step();
+        offer.SetActive(false); // the lower panel goes first
+        pause.SetActive(false);
+        ui.Host.Step();
+        Assert.Equal(menu, focus.Focused);
+        Assert.Null(focus.ActiveScope);
+        _ = watch;
+    }
+
+    /// <summary>A hidden full-screen dim that takes every touch, holding the focus while it is up.</summary>
+    private static SceneObject Modal(SceneObject canvas, string name)
+    {
+        var dim = UiFactory.Panel(canvas, name, UiPlace.Fill(), new UiColor(0, 0, 0, 0.5f)).SceneObject;
+        dim.AddComponent<FocusScope>();
+        dim.SetActive(false);
+        return dim;
+    }
+
+    private sealed class OpenOnEscape : Component, IUpdatable
+    {
+        public SceneObject panel = null!;
+
+        public void Update()
+        {
+            if (Runtime.Ui.BackPressed)
+            {
+                panel.SetActive(true);
+            }
+        }
     }
 }

@@ -148,18 +148,39 @@ public sealed class GameOverTests
         Assert.Equal(1f, game.Host.Runtime.Clock.TimeScale);
     }
 
-    [Fact]
-    public void The_back_key_goes_home_through_the_loader_without_an_advert()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_goes_home_through_the_loader_without_an_advert(bool gamepad)
     {
         var game = OpenResult(StoreKeys.LevelComplete, level: 2, unlocked: 2, earning: 200, balance: 0);
 
-        game.Host.Input.Tap(Key.Escape);
+        if (gamepad)
+        {
+            game.Host.Input.HoldButton(GamepadButton.FaceEast);
+        }
+        else
+        {
+            game.Host.Input.Tap(Key.Escape);
+        }
+
         game.Host.Step();
 
         Assert.True(game.Screen.loading!.ActiveInHierarchy);
         Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.ActiveSceneName == SceneNames.MainMenu, 600));
         Assert.Equal((0, 0, 0), (game.Ads.GONextCounter, game.Ads.GOrestartCounter, game.Ads.GOhomeCounter));
         Assert.Equal(2, game.Host.Store.GetInt(StoreKeys.Level, 0));
+    }
+
+    [Theory]
+    [InlineData(StoreKeys.LevelComplete, GameOverSceneBuilder.NextButtonName)]
+    [InlineData(StoreKeys.Crash, GameOverSceneBuilder.RestartButtonName)]
+    public void The_result_card_opens_with_the_focus_on_its_way_on(string outcome, string button)
+    {
+        var game = OpenResult(outcome, level: 2, unlocked: 2, earning: 0, balance: 0);
+        var card = outcome == StoreKeys.Crash ? game.Screen.crash! : game.Screen.levelComplete!;
+
+        Assert.Equal(Button(card, button), game.Host.Runtime.Ui.Focused);
     }
 
     [Fact]

@@ -1,0 +1,48 @@
+namespace CarPark.Engine.Ui;
+
+/// <summary>
+/// The panels holding the focus, newest on top, each with the button that had the focus when
+/// it opened. A panel may close out of turn: the one above it then inherits what it would
+/// have restored, so the focus never returns into a panel that is gone.
+/// </summary>
+internal sealed class UiFocusScopes
+{
+    private readonly List<Claim> claims = [];
+
+    public FocusScope? Top => claims.Count > 0 ? claims[^1].Scope : null;
+
+    public void Push(FocusScope scope, UiButton? focusedBefore)
+    {
+        Remove(scope, out _);
+        claims.Add(new Claim(scope, focusedBefore));
+    }
+
+    /// <summary>Takes the panel off; true when it was on top, with the button to focus again.</summary>
+    public bool Remove(FocusScope scope, out UiButton? restore)
+    {
+        restore = null;
+        var index = claims.FindIndex(c => c.Scope == scope);
+        if (index < 0)
+        {
+            return false;
+        }
+
+        var removed = claims[index];
+        claims.RemoveAt(index);
+        if (index == claims.Count)
+        {
+            restore = removed.FocusedBefore;
+            return true;
+        }
+
+        var above = claims[index];
+        if (above.FocusedBefore is { } before && UiFocusNavigator.IsWithin(before.SceneObject, scope))
+        {
+            claims[index] = above with { FocusedBefore = removed.FocusedBefore };
+        }
+
+        return false;
+    }
+
+    private readonly record struct Claim(FocusScope Scope, UiButton? FocusedBefore);
+}
