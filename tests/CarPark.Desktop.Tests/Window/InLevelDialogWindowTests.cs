@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using CarPark.Desktop.Tests.Configuration;
-using CarPark.Menus;
 
 namespace CarPark.Desktop.Tests.Window;
 

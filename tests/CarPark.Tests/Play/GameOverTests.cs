@@ -180,7 +180,7 @@ public sealed class GameOverTests
         var game = OpenResult(outcome, level: 2, unlocked: 2, earning: 0, balance: 0);
         var card = outcome == StoreKeys.Crash ? game.Screen.crash! : game.Screen.levelComplete!;
 
-        Assert.Equal(Button(card, button), game.Host.Runtime.Ui.Focused);
+        Assert.Equal(Button(card, button).GetComponent<UiButton>(), game.Host.Runtime.Ui.Focused);
     }
 
     [Fact]
