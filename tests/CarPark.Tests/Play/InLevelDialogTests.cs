@@ -1,5 +1,4 @@
 using CarPark.Ads;
-using CarPark.Configuration;
 using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
@@ -167,11 +166,8 @@ public sealed class InLevelDialogTests
 
     private static HeadlessHost AtMainMenu()
     {
-        var host = new HeadlessHost();
-        GameSetup.Configure(host.Runtime, GameSettings.Defaults, new GameLaunch(ClearData: false));
-        host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.MainMenu, 600));
-        host.Steps(2);
+        var host = RealGame.AtMainMenu().Host;
+        host.Step();
         return host;
     }
 
