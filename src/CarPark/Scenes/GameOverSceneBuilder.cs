@@ -73,7 +73,7 @@ public static class GameOverSceneBuilder
         // The coins this attempt earned, then the balance they make.
         var earned = UiFactory.Container(card, "Earned", UiPlace.At(UiAnchor.Top, new Vector2(420, 100), new Vector2(0, 364)));
         CoinDisplay.Coin(earned, UiPlace.At(UiAnchor.Left, new Vector2(96, 96), new Vector2(30, 0)), 96, rim: true);
-        screen.earnedText = UiFactory.Text(earned, "Amount", "+0", 92, ScreenTheme.Coin, UiPlace.Span(Vector2.Zero, Vector2.One, new Vector4(140, 0, 0, 0)), TextAlignment.Left);
+        screen.earnedText = UiFactory.Text(earned, "Coins earned", "+0", 92, ScreenTheme.Coin, UiPlace.Span(Vector2.Zero, Vector2.One, new Vector4(140, 0, 0, 0)), TextAlignment.Left);
         screen.earnedText.Bold = true;
         screen.earnedText.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 5), Softness = 6, Color = ScreenTheme.SoftShadow });
 

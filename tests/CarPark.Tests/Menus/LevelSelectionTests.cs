@@ -111,6 +111,29 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
+    public void Without_a_loader_a_level_still_loads_straight_away_with_a_warning()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register(SceneNames.GamePlay, plan => plan.Step(() => plan.Scene.Add(new SceneObject("Play"))));
+        LevelSelection? selection = null;
+        host.Runtime.Scenes.Register("Levels alone", plan => plan.Step(() =>
+        {
+            var canvas = plan.Scene.Add(UiFactory.Canvas("Canvas"));
+            selection = LevelSelectionPanelBuilder.Build(canvas, UiFactory.Container(canvas, "Overlay", UiPlace.Fill()), () => { });
+            selection.SceneObject.SetActive(true);
+        }));
+        host.Runtime.Scenes.LoadScene("Levels alone");
+        host.Steps(2);
+        Assert.Null(LoadingManager.instance);
+
+        Assert.True(selection!.levelsHolder[0].Click());
+
+        Assert.True(host.LogSink.Contains(Engine.Logging.LogLevel.Warning, "No loader"));
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 600));
+        Assert.Equal(1, host.Store.GetInt(StoreKeys.Level, 0));
+    }
+
+    [Fact]
     public void Back_closes_the_panel_and_restores_normal_time()
     {
         var game = OpenLevelSelection(configure: host => host.Runtime.Clock.TimeScale = 0.001f);

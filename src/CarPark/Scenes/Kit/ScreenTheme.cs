@@ -47,35 +47,24 @@ public static class ScreenTheme
     public const string Tagline = "Park it. Perfectly.";
     public const float TitleSize = 150f;
 
+    // Each theme colour a face may wear, with the colour it runs down to.
+    private static readonly (UiColor Color, UiColor Dark)[] DarkPartners =
+    [
+        (Go, GoDark), (SignBlue, SignBlueDark), (Accent, AccentDark), (Danger, DangerDark), (Coin, CoinEdge),
+    ];
+
     /// <summary>
     /// The darker partner a face runs down to: the theme's own for its colours, a shade darker
     /// for any other, and clear stays clear.
     /// </summary>
     public static UiColor Dark(UiColor color)
     {
-        if (color == Go)
+        foreach (var (light, dark) in DarkPartners)
         {
-            return GoDark;
-        }
-
-        if (color == SignBlue)
-        {
-            return SignBlueDark;
-        }
-
-        if (color == Accent)
-        {
-            return AccentDark;
-        }
-
-        if (color == Danger)
-        {
-            return DangerDark;
-        }
-
-        if (color == Coin)
-        {
-            return CoinEdge;
+            if (light == color)
+            {
+                return dark;
+            }
         }
 
         return color.A > 0 ? UiColor.Lerp(color, UiColor.Black, 0.24f) : color;
