@@ -128,12 +128,8 @@ public static class GameOverSceneBuilder
     {
         var card = Kit.Card.Build(canvas, name, UiPlace.Centered(size, offset), 48);
 
-        var ribbon = UiFactory.Panel(card, "Ribbon", UiPlace.At(UiAnchor.Top, new Vector2(size.X + 60, 132), new Vector2(0, -44)), ribbonColor, 36);
-        ribbon.GradientBottom = ScreenTheme.Dark(ribbonColor);
-        ribbon.RaycastTarget = false;
-        ribbon.SceneObject.AddComponent(new UiOutline { Color = UiColor.White, Width = 5 });
-        ribbon.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 10), Softness = 18, Color = new UiColor(0, 0, 0, 0.45f) });
-        Kit.Card.Headline(UiFactory.Text(ribbon.SceneObject, "Title", title, 80, UiColor.White, UiPlace.Fill(10)));
+        var ribbon = Ribbon.Build(card, "Ribbon", UiPlace.At(UiAnchor.Top, new Vector2(size.X + 60, 132), new Vector2(0, -44)), ribbonColor, 36, 5);
+        Kit.Card.Headline(UiFactory.Text(ribbon, "Title", title, 80, UiColor.White, UiPlace.Fill(10)));
 
         card.AddComponent(new GameOverPopIn());
         card.SetActive(false);

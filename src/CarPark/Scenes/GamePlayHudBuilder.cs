@@ -123,17 +123,12 @@ public static class GamePlayHudBuilder
 
     private static SceneObject BuildCompletePanel(SceneObject canvas)
     {
-        var ribbon = UiFactory.Panel(canvas, "Level complete", UiPlace.Centered(new Vector2(1040, 280), new Vector2(0, -150)), ScreenTheme.Go, 48);
-        ribbon.GradientBottom = ScreenTheme.GoDark;
-        ribbon.SceneObject.AddComponent(new UiOutline { Color = UiColor.White, Width = 6 });
-        ribbon.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 14), Softness = 30, Color = new UiColor(0, 0, 0, 0.5f) });
-        var caption = UiFactory.Text(ribbon.SceneObject, "Caption", "LEVEL COMPLETE", 44, UiColor.White.WithAlpha(0.9f), UiPlace.Span(new Vector2(0, 0.08f), new Vector2(1, 0.3f)));
+        var ribbon = Ribbon.Build(canvas, "Level complete", UiPlace.Centered(new Vector2(1040, 280), new Vector2(0, -150)), ScreenTheme.Go, 48, 6);
+        var caption = UiFactory.Text(ribbon, "Caption", "LEVEL COMPLETE", 44, UiColor.White.WithAlpha(0.9f), UiPlace.Span(new Vector2(0, 0.08f), new Vector2(1, 0.3f)));
         caption.Bold = true;
-        var title = UiFactory.Text(ribbon.SceneObject, "Title", "PARKED!", 150, UiColor.White, UiPlace.Span(new Vector2(0, 0.28f), new Vector2(1, 0.96f)));
-        title.Bold = true;
-        title.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 6), Color = new UiColor(0, 0, 0, 0.35f) });
-        ribbon.SceneObject.SetActive(false);
-        return ribbon.SceneObject;
+        Card.Headline(UiFactory.Text(ribbon, "Title", "PARKED!", 150, UiColor.White, UiPlace.Span(new Vector2(0, 0.28f), new Vector2(1, 0.96f))));
+        ribbon.SetActive(false);
+        return ribbon;
     }
 
     private static SceneObject BuildFailedPanel(SceneObject canvas, UIManager ui)

@@ -34,18 +34,14 @@ public static class LevelSelectionPanelBuilder
         var panel = background.SceneObject;
         MenuBackdrop.Build(panel);
 
-        var title = UiFactory.Text(panel, "Title", "SELECT LEVEL", 92, UiColor.White, UiPlace.At(UiAnchor.Top, new Vector2(1000, 130), new Vector2(0, 50)));
-        title.Bold = true;
-        title.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 6), Softness = 6, Color = new UiColor(0, 0, 0, 0.45f) });
+        Card.Headline(UiFactory.Text(panel, "Title", "SELECT LEVEL", 92, UiColor.White, UiPlace.At(UiAnchor.Top, new Vector2(1000, 130), new Vector2(0, 50))));
 
         BuildBackButton(panel, close);
         var coins = CoinDisplay.MenuPill(panel);
 
         var rows = (LevelCatalogue.MaxLevels + Columns - 1) / Columns;
         var gridSize = new Vector2((Columns * TileSize.X) + ((Columns - 1) * TileGap.X), (rows * TileSize.Y) + ((rows - 1) * TileGap.Y));
-        var card = UiFactory.Panel(panel, "Level card", UiPlace.Centered(gridSize + (2 * CardPadding), new Vector2(0, -4)), ScreenTheme.Panel, 44);
-        card.SceneObject.AddComponent(new UiOutline { Color = new UiColor(1, 1, 1, 0.14f), Width = 3 });
-        card.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 14), Softness = 30, Color = new UiColor(0, 0, 0, 0.4f) });
+        var card = Card.Build(panel, "Level card", UiPlace.Centered(gridSize + (2 * CardPadding), new Vector2(0, -4)));
 
         var selection = panel.AddComponent(new LevelSelection { loading = loading, totalEarn = coins });
         var buttons = new UiButton[LevelCatalogue.MaxLevels];
@@ -53,7 +49,7 @@ public static class LevelSelectionPanelBuilder
         {
             var cell = new Vector2(i % Columns, i / Columns);
             var offset = CardPadding + (cell * (TileSize + TileGap));
-            buttons[i] = BuildTile(card.SceneObject, i + 1, UiPlace.At(UiAnchor.TopLeft, TileSize, offset), selection);
+            buttons[i] = BuildTile(card, i + 1, UiPlace.At(UiAnchor.TopLeft, TileSize, offset), selection);
         }
 
         selection.levelsHolder = buttons;

@@ -38,16 +38,9 @@ public static class MainMenuSceneBuilder
             playShadow.Softness = 22;
             playShadow.Color = new UiColor(0, 0, 0, 0.45f);
 
-            var quit = ClickButton.Pill(
-                canvas,
-                "Quit",
-                "QUIT",
-                UiPlace.Centered(new Vector2(360, 100), new Vector2(0, 240)),
-                ScreenTheme.Danger,
-                null,
-                () => plan.Scene.Runtime.Services.Quit(),
-                labelSize: UiFactory.ButtonLabelSize);
-            quit.SceneObject.GetComponent<UiOutline>()!.Enabled = false;
+            var quitPlace = UiPlace.Centered(new Vector2(360, 100), new Vector2(0, 240));
+            var quit = ClickButton.Build(canvas, "Quit", "QUIT", quitPlace, ScreenTheme.Danger, null, () => plan.Scene.Runtime.Services.Quit());
+            quit.SceneObject.GetComponent<UiImage>()!.CornerRadius = quitPlace.SizeDelta.Y / 2;
         });
         plan.Step(() =>
         {
