@@ -70,8 +70,8 @@ public sealed class SparkBurst : Component, IUpdatable
             spark.Transform.LocalPosition = new Vector3(heading.X * reach, spark.Transform.LocalPosition.Y, heading.Z * reach);
         }
 
-        // Bright at first, gone by the end: the fade quickens as the ring spreads.
-        var left = (1f - t) * (1f - t);
+        // Bright while it bursts out, fading ever faster towards the end.
+        var left = 1f - (t * t);
         foreach (var (material, color) in fading)
         {
             material.Color = color with { A = color.A * left };

@@ -92,7 +92,7 @@ public static class GamePlaySceneBuilder
         burst.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
 
         var ring = burst.AddChild(new SceneObject("Ring"));
-        Glow(ring, Meshes.Ring(0.88f, 1f, 64), "#FFD54F", 0.9f);
+        Glow(ring, Meshes.Ring(0.88f, 1f, 64), "#FFE066", 0.9f);
 
         var sparks = new SceneObject[sparkCount];
         for (var i = 0; i < sparkCount; i++)
@@ -100,7 +100,7 @@ public static class GamePlaySceneBuilder
             var spark = burst.AddChild(new SceneObject($"Spark {i}"));
             spark.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
             spark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i + 0.5f) * MathF.Tau / sparkCount);
-            Glow(spark, Meshes.Box(new Vector3(0.07f, 0.03f, 0.38f)), "#FFF3C4", 1f);
+            Glow(spark, Meshes.Box(new Vector3(0.08f, 0.03f, 0.42f)), "#FFB300", 0.95f);
             sparks[i] = spark;
         }
 

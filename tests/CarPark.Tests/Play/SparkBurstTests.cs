@@ -28,7 +28,7 @@ public sealed class SparkBurstTests
 
         Assert.True(ring.Transform.LocalScale.X > radius * 2, "the ring spreads");
         Assert.True(burst.sparks[0].Transform.LocalPosition.Length() > reach * 2, "the sparks fly out");
-        Assert.All(renderers, r => Assert.InRange(r.Material.Color.A, 0.05f, alpha * 0.5f));
+        Assert.All(renderers, r => Assert.InRange(r.Material.Color.A, 0.05f, alpha * 0.9f));
 
         host.RunFor(SparkBurst.Seconds / 2 + 0.05);
         Assert.True(burst.SceneObject.IsDestroyed);
