@@ -1,6 +1,5 @@
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
-using CarPark.Play;
 
 namespace CarPark.Menus;
 

@@ -4,7 +4,6 @@ using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
 using CarPark.Engine.Ui;
 using CarPark.Obstacles;
-using CarPark.Play;
 
 namespace CarPark.Menus;
 

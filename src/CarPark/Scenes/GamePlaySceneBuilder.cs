@@ -1,9 +1,7 @@
 using System.Numerics;
 using CarPark.Configuration;
-using CarPark.Content;
 using CarPark.Content.Levels;
 using CarPark.Content.Vehicles;
-using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;

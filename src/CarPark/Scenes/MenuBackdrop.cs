@@ -1,7 +1,6 @@
 using System.Numerics;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
-using CarPark.Menus;
 using CarPark.Scenes.Kit;
 
 namespace CarPark.Scenes;

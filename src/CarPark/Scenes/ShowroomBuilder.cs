@@ -15,14 +15,9 @@ namespace CarPark.Scenes;
 /// </summary>
 public static class ShowroomBuilder
 {
-    public const string CanvasName = "Showroom";
-    public const string PriceName = "Price";
-    public const string BalanceName = "Coins";
-    public const string DialogName = "Not enough coins";
-
     public static SceneObject Build(Scene scene, CarSelectionExample showroom, IReadOnlyList<VehicleDefinition> vehicles, Action onConfirmed)
     {
-        var canvas = scene.Add(UiFactory.Canvas(CanvasName, sortOrder: 5));
+        var canvas = scene.Add(UiFactory.Canvas("Showroom", sortOrder: 5));
         canvas.GetComponent<Canvas>()!.Navigable = true;
         Action click = () => UIManager.instance?.BtnClickSound();
 
@@ -33,7 +28,7 @@ public static class ShowroomBuilder
         var details = UiFactory.Text(title.SceneObject, "Vehicle figures", string.Empty, 30, ScreenTheme.TextSoft, UiPlace.Span(new Vector2(0, 0.58f), Vector2.One));
         canvas.AddComponent(new ShowroomVehicleLabel { showroom = showroom, vehicles = vehicles, nameText = name, detailText = details });
 
-        var balance = CoinDisplay.Pill(canvas, BalanceName, UiPlace.At(UiAnchor.BottomLeft, CoinDisplay.MenuPillSize, new Vector2(50, -50)));
+        var balance = CoinDisplay.Pill(canvas, "Coins", UiPlace.At(UiAnchor.BottomLeft, CoinDisplay.MenuPillSize, new Vector2(50, -50)));
 
         ClickButton.Round(canvas, "Previous", "<", UiPlace.At(UiAnchor.Left, new Vector2(140, 140), new Vector2(60, 0)), ScreenTheme.SignBlue, click, showroom.PreviousVehicle, 80);
         ClickButton.Round(canvas, "Next", ">", UiPlace.At(UiAnchor.Right, new Vector2(140, 140), new Vector2(-60, 0)), ScreenTheme.SignBlue, click, showroom.NextVehicle, 80);
@@ -41,7 +36,7 @@ public static class ShowroomBuilder
         // Until the first step the price shows as authored here, so it is authored for the vehicle the showroom opens on.
         var opening = CarSelectionExample.OpeningIndex(scene.Runtime.Store, showroom.spawnableVehicles.Length);
         var pricePlate = UiFactory.Panel(canvas, "Price plate", UiPlace.At(UiAnchor.Bottom, new Vector2(520, 90), new Vector2(0, -200)), ScreenTheme.Panel, 45);
-        var price = UiFactory.Text(pricePlate.SceneObject, PriceName, showroom.PriceText(opening), 46, ScreenTheme.Coin, UiPlace.Fill(8));
+        var price = UiFactory.Text(pricePlate.SceneObject, "Price", showroom.PriceText(opening), 46, ScreenTheme.Coin, UiPlace.Fill(8));
         price.Bold = true;
 
         var confirmPlace = UiPlace.At(UiAnchor.Bottom, new Vector2(460, 130), new Vector2(0, -50));
@@ -58,7 +53,7 @@ public static class ShowroomBuilder
         ClickButton.Build(canvas, "Back", "BACK", UiPlace.At(UiAnchor.TopLeft, new Vector2(220, 96), new Vector2(50, 55)), ScreenTheme.Panel, click, () => UIManager.instance?.BackButton());
 
         // The dialog's card is its first child, the box the showroom shakes when it opens.
-        var dialog = ModalCard.Build(canvas, DialogName, new Vector2(820, 300));
+        var dialog = ModalCard.Build(canvas, "Not enough coins", new Vector2(820, 300));
         dialog.Card.GetComponent<UiOutline>()!.Color = ScreenTheme.Danger;
         var message = UiFactory.Text(dialog.Card, "Message text", "Not enough coins!\nPark more cars to earn them.", 48, UiColor.White, UiPlace.Fill(30));
         message.Bold = true;

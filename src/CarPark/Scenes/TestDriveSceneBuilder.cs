@@ -1,12 +1,10 @@
 using System.Numerics;
 using CarPark.Content;
-using CarPark.Content.Vehicles;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Engine.Vehicles;
-using CarPark.Menus;
 using CarPark.Play;
 using CarPark.TestDrive;
 using CarPark.Scenes.Kit;

@@ -5,7 +5,6 @@ using CarPark.Engine.Storage;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
 using CarPark.Obstacles;
-using CarPark.Play;
 using CarPark.Scenes;
 using CarPark.Testing;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 
