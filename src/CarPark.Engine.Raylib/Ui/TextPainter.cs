@@ -8,7 +8,6 @@ namespace CarPark.Engine.Raylib.Ui;
 internal sealed class TextPainter(UiFonts fonts)
 {
     private const float Spacing = 0f;
-    private const float SmallestShrink = 0.5f;
     private const float ShrinkStep = 0.9f;
 
     private static readonly Vector2[] OutlineDirections =
@@ -33,9 +32,10 @@ internal sealed class TextPainter(UiFonts fonts)
         var font = Layout(text, pixels, size);
         if (text.ShrinkToFit)
         {
-            while (!Fits(font, text, pixels, size) && size * ShrinkStep >= pixelSize * SmallestShrink)
+            var smallest = pixelSize * UiTextMetrics.SmallestShrink;
+            while (!Fits(font, text, pixels, size) && size > smallest)
             {
-                size *= ShrinkStep;
+                size = MathF.Max(size * ShrinkStep, smallest);
                 font = Layout(text, pixels, size);
             }
         }

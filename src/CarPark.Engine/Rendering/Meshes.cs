@@ -36,6 +36,10 @@ public static class Meshes
 
     public static Mesh Plane(Vector2 size) => Plane(size, Vector2.One);
 
+    /// <summary>A flat ring in the XZ plane facing +Y, between <paramref name="innerRadius"/> and <paramref name="outerRadius"/>; u runs round it, v outwards.</summary>
+    public static Mesh Ring(float innerRadius, float outerRadius, int segments = 48) =>
+        Cached(new("ring", new(innerRadius, MathF.Max(outerRadius, innerRadius), 0), 0, ClampSegments(segments), MeshAxis.Y), static k => BuildRing(k.Size.X, k.Size.Y, k.Segments));
+
     /// <summary>
     /// A wedge filling the box of <paramref name="size"/>: flat bottom, rising from nothing at −Z
     /// to full height at +Z, with a vertical back face.
@@ -76,6 +80,27 @@ public static class Meshes
         }
 
         return builder.Build($"box {size}");
+    }
+
+    private static Mesh BuildRing(float inner, float outer, int segments)
+    {
+        var builder = new MeshBuilder();
+        for (var i = 0; i <= segments; i++)
+        {
+            var angle = i * MathF.Tau / segments;
+            var direction = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+            var u = (float)i / segments;
+            builder.AddVertex(direction * inner, Vector3.UnitY, new(u, 0));
+            builder.AddVertex(direction * outer, Vector3.UnitY, new(u, 1));
+        }
+
+        for (var i = 0; i < segments; i++)
+        {
+            var a = i * 2;
+            builder.AddQuad(a, a + 2, a + 3, a + 1);
+        }
+
+        return builder.Build($"ring r{inner}..{outer}");
     }
 
     private static Mesh BuildCylinder(float radius, float height, int segments, MeshAxis axis)

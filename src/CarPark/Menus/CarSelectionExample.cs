@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Engine.Scenes;
+using CarPark.Engine.Storage;
 using CarPark.Engine.Ui;
 using CarPark.Engine.Vehicles;
 using CarPark.Play;
@@ -35,6 +36,13 @@ public sealed class CarSelectionExample : Component, IUpdatable
 
     /// <summary>The vehicle on show.</summary>
     public SceneObject? Shown => selectedIndex >= 0 && selectedIndex < _spawnedVehicles.Count ? _spawnedVehicles[selectedIndex] : null;
+
+    /// <summary>The position the showroom opens on: the vehicle driven last, or the first when that is no vehicle on offer.</summary>
+    public static int OpeningIndex(IKeyValueStore store, int vehicleCount) =>
+        GamePlayManager.ChosenVehicleIndex(store.GetInt(StoreKeys.Vehicle, 0), vehicleCount);
+
+    /// <summary>What the price displays say for the vehicle at <paramref name="index"/>.</summary>
+    public string PriceText(int index) => CoinTexts.Price(index >= 0 && index < vehiclesPrice.Length ? vehiclesPrice[index] : 0);
 
     public void Update()
     {
@@ -140,7 +148,7 @@ public sealed class CarSelectionExample : Component, IUpdatable
     protected override void Awake()
     {
         instance = this;
-        selectedIndex = GamePlayManager.ChosenVehicleIndex(Runtime.Store.GetInt(StoreKeys.Vehicle, 0), spawnableVehicles.Length);
+        selectedIndex = OpeningIndex(Runtime.Store, spawnableVehicles.Length);
         CreateVehicles();
     }
 
@@ -186,7 +194,7 @@ public sealed class CarSelectionExample : Component, IUpdatable
 
         Shown?.SetActive(true);
         FrameShown();
-        var price = CoinTexts.Price(selectedIndex < vehiclesPrice.Length ? vehiclesPrice[selectedIndex] : 0);
+        var price = PriceText(selectedIndex);
         if (priceText != null)
         {
             priceText.Text = price;

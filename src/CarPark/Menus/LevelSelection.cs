@@ -101,13 +101,6 @@ public sealed class LevelSelection : Component, IUpdatable
     {
         loading?.SetActive(true);
         Runtime.Store.SetInt(StoreKeys.Level, levelNum);
-        if (LoadingManager.instance is { } loader)
-        {
-            loader.LoadLevel(SceneNames.GamePlay);
-        }
-        else
-        {
-            Runtime.Log.Error($"Level selection has no loader to reach \"{SceneNames.GamePlay}\" through.");
-        }
+        LoadingManager.LoadThroughLoader(Runtime, SceneNames.GamePlay);
     }
 }

@@ -21,13 +21,6 @@ public sealed class Splash : Component
         }
 
         yield return new WaitForSecondsRealtime(2f);
-        if (LoadingManager.instance is { } loader)
-        {
-            loader.LoadLevel(SceneNames.MainMenu);
-        }
-        else
-        {
-            Runtime.Log.Error("The splash has no loader to reach the main menu through.");
-        }
+        LoadingManager.LoadThroughLoader(Runtime, SceneNames.MainMenu);
     }
 }

@@ -3,9 +3,9 @@ using CarPark.Configuration;
 using CarPark.Engine.Audio;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
-using CarPark.Menus;
 using CarPark.Obstacles;
 using CarPark.Play;
+using CarPark.Scenes.Kit;
 
 namespace CarPark.Scenes;
 
@@ -30,12 +30,6 @@ public static class GameOverSceneBuilder
     public const string CrashMessage = "Ouch! That one left a dent.\nMind the obstacles and try again.";
 
     private const float ButtonHeight = 124f;
-
-    private static readonly UiColor CardTop = UiColor.FromHex("#1B3363");
-    private static readonly UiColor CardBottom = UiColor.FromHex("#0E1C3A");
-    private static readonly UiColor Rim = new(1f, 1f, 1f, 0.22f);
-    private static readonly UiColor Well = new(0f, 0f, 0f, 0.32f);
-    private static readonly UiColor Brown = UiColor.FromHex("#7A4B00");
 
     public static void Build(SceneBuildPlan plan, GameSettings settings)
     {
@@ -68,33 +62,31 @@ public static class GameOverSceneBuilder
 
     private static SceneObject BuildCompleteCard(SceneObject canvas, GameOver screen)
     {
-        var card = Card(canvas, CompletePanelName, new Vector2(1000, 800), new Vector2(-300, -20), "LEVEL COMPLETE", MenuTheme.Go, MenuTheme.GoDark);
+        var card = Card(canvas, CompletePanelName, new Vector2(1000, 800), new Vector2(-300, -20), "LEVEL COMPLETE", ScreenTheme.Go);
 
-        screen.levelText = UiFactory.Text(card, "Level", "LEVEL", 44, MenuTheme.TextSoft, UiPlace.At(UiAnchor.Top, new Vector2(600, 60), new Vector2(0, 112)));
+        screen.levelText = UiFactory.Text(card, "Level", "LEVEL", 44, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Top, new Vector2(600, 60), new Vector2(0, 112)));
         screen.levelText.Bold = true;
 
-        var check = Emblem(card, "Check", "✓", MenuTheme.Go, MenuTheme.GoDark, new Vector2(0, 172));
+        var check = Emblem(card, "Check", "✓", ScreenTheme.Go, new Vector2(0, 172));
         check.AddComponent(new bubbleEffect());
 
         // The coins this attempt earned, then the balance they make.
         var earned = UiFactory.Container(card, "Earned", UiPlace.At(UiAnchor.Top, new Vector2(420, 100), new Vector2(0, 364)));
-        Coin(earned, UiPlace.At(UiAnchor.Left, new Vector2(96, 96), new Vector2(30, 0)), 96);
-        screen.earnedText = UiFactory.Text(earned, "Amount", "+0", 92, MenuTheme.Coin, UiPlace.Span(Vector2.Zero, Vector2.One, new Vector4(140, 0, 0, 0)), TextAlignment.Left);
+        CoinDisplay.Coin(earned, UiPlace.At(UiAnchor.Left, new Vector2(96, 96), new Vector2(30, 0)), 96, rim: true);
+        screen.earnedText = UiFactory.Text(earned, "Coins earned", "+0", 92, ScreenTheme.Coin, UiPlace.Span(Vector2.Zero, Vector2.One, new Vector4(140, 0, 0, 0)), TextAlignment.Left);
         screen.earnedText.Bold = true;
-        screen.earnedText.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 5), Softness = 6, Color = new UiColor(0, 0, 0, 0.4f) });
+        screen.earnedText.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 5), Softness = 6, Color = ScreenTheme.SoftShadow });
 
-        var balance = UiFactory.Panel(card, "Balance", UiPlace.At(UiAnchor.Top, new Vector2(480, 84), new Vector2(0, 478)), Well, 42);
+        var balance = UiFactory.Panel(card, "Balance", UiPlace.At(UiAnchor.Top, new Vector2(480, 84), new Vector2(0, 478)), ScreenTheme.Well, 42);
         balance.RaycastTarget = false;
-        balance.SceneObject.AddComponent(new UiOutline { Color = MenuTheme.Coin.WithAlpha(0.55f), Width = 3 });
-        var caption = UiFactory.Text(balance.SceneObject, "Caption", "BALANCE", 30, MenuTheme.TextSoft, UiPlace.Span(Vector2.Zero, new Vector2(0.42f, 1), new Vector4(28, 0, 0, 0)), TextAlignment.Left);
+        balance.SceneObject.AddComponent(new UiOutline { Color = ScreenTheme.Coin.WithAlpha(0.55f), Width = 3 });
+        var caption = UiFactory.Text(balance.SceneObject, "Caption", "BALANCE", 30, ScreenTheme.TextSoft, UiPlace.Span(Vector2.Zero, new Vector2(0.42f, 1), new Vector4(28, 0, 0, 0)), TextAlignment.Left);
         caption.Bold = true;
-        screen.balanceText = UiFactory.Text(balance.SceneObject, "Amount", CoinTexts.Balance(0), 40, UiColor.White, UiPlace.Span(new Vector2(0.42f, 0), Vector2.One, new Vector4(0, 0, 28, 0)), TextAlignment.Right);
-        screen.balanceText.Bold = true;
-        screen.balanceText.ShrinkToFit = true;
+        screen.balanceText = CoinDisplay.Amount(balance.SceneObject, UiPlace.Span(new Vector2(0.42f, 0), Vector2.One, new Vector4(0, 0, 28, 0)), 40, UiColor.White, TextAlignment.Right);
 
-        Button(card, HomeButtonName, "HOME", screen, screen.HomeBtnFun, BottomPlace(new Vector2(220, ButtonHeight), -330), MenuTheme.SignBlue);
-        Button(card, RestartButtonName, "RESTART", screen, screen.RestartBtnFun, BottomPlace(new Vector2(260, ButtonHeight), -50), MenuTheme.Accent);
-        var next = Button(card, NextButtonName, "NEXT  →", screen, screen.NextBtnFun, BottomPlace(new Vector2(320, ButtonHeight), 280), MenuTheme.Go);
+        Button(card, HomeButtonName, "HOME", screen, screen.HomeBtnFun, BottomPlace(new Vector2(220, ButtonHeight), -330), ScreenTheme.SignBlue);
+        Button(card, RestartButtonName, "RESTART", screen, screen.RestartBtnFun, BottomPlace(new Vector2(260, ButtonHeight), -50), ScreenTheme.Accent);
+        var next = Button(card, NextButtonName, "NEXT  →", screen, screen.NextBtnFun, BottomPlace(new Vector2(320, ButtonHeight), 280), ScreenTheme.Go);
         next.SceneObject.AddComponent(new BubbleFast { Enabled = false });
         screen.nextButton = next.SceneObject;
         card.AddComponent(new InitialFocus { button = next });
@@ -103,13 +95,13 @@ public static class GameOverSceneBuilder
 
     private static SceneObject BuildCrashCard(SceneObject canvas, GameOver screen)
     {
-        var card = Card(canvas, CrashPanelName, new Vector2(1000, 700), new Vector2(0, -30), "CRASHED!", MenuTheme.Danger, UiColor.FromHex("#B03A2E"));
-        Emblem(card, "Warning", "!", MenuTheme.Danger, UiColor.FromHex("#B03A2E"), new Vector2(0, 130));
-        var message = UiFactory.Text(card, "Message", CrashMessage, 44, MenuTheme.TextSoft, UiPlace.At(UiAnchor.Top, new Vector2(880, 150), new Vector2(0, 340)));
+        var card = Card(canvas, CrashPanelName, new Vector2(1000, 700), new Vector2(0, -30), "CRASHED!", ScreenTheme.Danger);
+        Emblem(card, "Warning", "!", ScreenTheme.Danger, new Vector2(0, 130));
+        var message = UiFactory.Text(card, "Message", CrashMessage, 44, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Top, new Vector2(880, 150), new Vector2(0, 340)));
         message.Bold = true;
 
-        Button(card, HomeButtonName, "HOME", screen, screen.HomeBtnFun, BottomPlace(new Vector2(260, ButtonHeight), -210), MenuTheme.SignBlue);
-        var restart = Button(card, RestartButtonName, "RESTART", screen, screen.RestartBtnFun, BottomPlace(new Vector2(380, ButtonHeight), 150), MenuTheme.Accent);
+        Button(card, HomeButtonName, "HOME", screen, screen.HomeBtnFun, BottomPlace(new Vector2(260, ButtonHeight), -210), ScreenTheme.SignBlue);
+        var restart = Button(card, RestartButtonName, "RESTART", screen, screen.RestartBtnFun, BottomPlace(new Vector2(380, ButtonHeight), 150), ScreenTheme.Accent);
         restart.SceneObject.AddComponent(new BubbleFast { Enabled = false });
         screen.restart = restart.SceneObject;
         card.AddComponent(new InitialFocus { button = restart });
@@ -118,92 +110,45 @@ public static class GameOverSceneBuilder
 
     private static SceneObject BuildRateCard(SceneObject canvas, GameOver screen, string rateUrl)
     {
-        var card = UiFactory.Panel(canvas, RatePanelName, UiPlace.Centered(new Vector2(520, 680), new Vector2(540, -20)), CardTop, 44);
-        card.GradientBottom = CardBottom;
-        card.SceneObject.AddComponent(new UiOutline { Color = Rim, Width = 3 });
-        card.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 18), Softness = 40, Color = new UiColor(0, 0, 0, 0.55f) });
-        MenuBackdrop.Badge(card.SceneObject, UiPlace.At(UiAnchor.Top, new Vector2(130, 130), new Vector2(0, 44)), 130);
-        var title = UiFactory.Text(card.SceneObject, "Title", "ENJOYING\nTHE GAME?", 50, UiColor.White, UiPlace.At(UiAnchor.Top, new Vector2(460, 130), new Vector2(0, 196)));
+        var card = Kit.Card.Build(canvas, RatePanelName, UiPlace.Centered(new Vector2(520, 680), new Vector2(540, -20)));
+        MenuBackdrop.Badge(card, UiPlace.At(UiAnchor.Top, new Vector2(130, 130), new Vector2(0, 44)), 130);
+        var title = UiFactory.Text(card, "Title", "ENJOYING\nTHE GAME?", 50, UiColor.White, UiPlace.At(UiAnchor.Top, new Vector2(460, 130), new Vector2(0, 196)));
         title.Bold = true;
-        var message = UiFactory.Text(card.SceneObject, "Message", "Rate us on the store.\nIt helps a lot!", 34, MenuTheme.TextSoft, UiPlace.At(UiAnchor.Top, new Vector2(460, 90), new Vector2(0, 330)));
+        var message = UiFactory.Text(card, "Message", "Rate us on the store.\nIt helps a lot!", 34, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Top, new Vector2(460, 90), new Vector2(0, 330)));
         message.Bold = true;
 
-        Button(card.SceneObject, RateButtonName, "RATE US", screen, () => screen.RateUs(rateUrl), BottomPlace(new Vector2(360, 110), 0, -104), MenuTheme.Accent);
-        var later = UiFactory.Button(card.SceneObject, LaterButtonName, "LATER", null, BottomPlace(new Vector2(240, 70), 0, -28), UiColor.Clear);
-        later.OnClick.Add(screen.BtnClickSound);
-        later.OnClick.Add(() => card.SceneObject.SetActive(false));
-        later.SceneObject.GetComponent<UiShadow>()!.Enabled = false;
-        var laterLabel = UiFactory.LabelOf(later)!;
-        laterLabel.Color = MenuTheme.TextSoft;
-        laterLabel.FontSize = 32;
+        Button(card, RateButtonName, "RATE US", screen, () => screen.RateUs(rateUrl), BottomPlace(new Vector2(360, 110), 0, -104), ScreenTheme.Accent);
+        ClickButton.Plain(card, LaterButtonName, "LATER", BottomPlace(new Vector2(240, 70), 0, -28), screen.BtnClickSound, () => card.SetActive(false), 32);
 
-        card.SceneObject.AddComponent(new GameOverPopIn());
-        card.SceneObject.SetActive(false);
-        return card.SceneObject;
+        card.AddComponent(new GameOverPopIn());
+        card.SetActive(false);
+        return card;
     }
 
     /// <summary>A hidden rounded card with a ribbon across its top carrying the title.</summary>
-    private static SceneObject Card(SceneObject canvas, string name, Vector2 size, Vector2 offset, string title, UiColor ribbonTop, UiColor ribbonBottom)
+    private static SceneObject Card(SceneObject canvas, string name, Vector2 size, Vector2 offset, string title, UiColor ribbonColor)
     {
-        var card = UiFactory.Panel(canvas, name, UiPlace.Centered(size, offset), CardTop, 48);
-        card.GradientBottom = CardBottom;
-        card.SceneObject.AddComponent(new UiOutline { Color = Rim, Width = 3 });
-        card.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 20), Softness = 44, Color = new UiColor(0, 0, 0, 0.55f) });
+        var card = Kit.Card.Build(canvas, name, UiPlace.Centered(size, offset), 48);
 
-        var ribbon = UiFactory.Panel(card.SceneObject, "Ribbon", UiPlace.At(UiAnchor.Top, new Vector2(size.X + 60, 132), new Vector2(0, -44)), ribbonTop, 36);
-        ribbon.GradientBottom = ribbonBottom;
-        ribbon.RaycastTarget = false;
-        ribbon.SceneObject.AddComponent(new UiOutline { Color = UiColor.White, Width = 5 });
-        ribbon.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 10), Softness = 18, Color = new UiColor(0, 0, 0, 0.45f) });
-        var heading = UiFactory.Text(ribbon.SceneObject, "Title", title, 80, UiColor.White, UiPlace.Fill(10));
-        heading.Bold = true;
-        heading.ShrinkToFit = true;
-        heading.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 5), Softness = 6, Color = new UiColor(0, 0, 0, 0.4f) });
+        var ribbon = Ribbon.Build(card, "Ribbon", UiPlace.At(UiAnchor.Top, new Vector2(size.X + 60, 132), new Vector2(0, -44)), ribbonColor, 36, 5);
+        Kit.Card.Headline(UiFactory.Text(ribbon, "Title", title, 80, UiColor.White, UiPlace.Fill(10)));
 
-        card.SceneObject.AddComponent(new GameOverPopIn());
-        card.SceneObject.SetActive(false);
-        return card.SceneObject;
+        card.AddComponent(new GameOverPopIn());
+        card.SetActive(false);
+        return card;
     }
 
-    /// <summary>A big round badge with one white sign in it.</summary>
-    private static SceneObject Emblem(SceneObject card, string name, string sign, UiColor top, UiColor bottom, Vector2 offset)
+    /// <summary>The big round badge over a card's middle.</summary>
+    private static SceneObject Emblem(SceneObject card, string name, string sign, UiColor color, Vector2 offset)
     {
-        const float size = 176f;
-        var disc = UiFactory.Panel(card, name, UiPlace.At(UiAnchor.Top, new Vector2(size), offset), top, size / 2);
-        disc.GradientBottom = bottom;
-        disc.RaycastTarget = false;
-        disc.SceneObject.AddComponent(new UiOutline { Color = UiColor.White, Width = 7 });
-        disc.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 10), Softness = 24, Color = new UiColor(0, 0, 0, 0.5f) });
-        var mark = UiFactory.Text(disc.SceneObject, "Sign", sign, size * 0.66f, UiColor.White);
-        mark.Bold = true;
-        return disc.SceneObject;
-    }
-
-    private static void Coin(SceneObject parent, UiPlace place, float size)
-    {
-        var coin = UiFactory.Panel(parent, "Coin", place, MenuTheme.Coin, size / 2);
-        coin.GradientBottom = MenuTheme.CoinEdge;
-        coin.RaycastTarget = false;
-        coin.SceneObject.AddComponent(new UiOutline { Color = UiColor.FromHex("#FFE9A8"), Width = 3 });
-        var dollar = UiFactory.Text(coin.SceneObject, "Sign", "$", size * 0.64f, Brown);
-        dollar.Bold = true;
+        var disc = Kit.Emblem.Build(card, name, sign, UiPlace.At(UiAnchor.Top, new Vector2(176), offset), color, outline: 7);
+        disc.AddComponent(new UiShadow { Offset = new Vector2(0, 10), Softness = 24, Color = new UiColor(0, 0, 0, 0.5f) });
+        return disc;
     }
 
     /// <summary>A place on a card's bottom edge, <paramref name="x"/> from its centre.</summary>
     private static UiPlace BottomPlace(Vector2 size, float x, float y = -52) => UiPlace.At(UiAnchor.Bottom, size, new Vector2(x, y));
 
-    /// <summary>A big pill-shaped button that clicks first, then does its job.</summary>
-    private static UiButton Button(SceneObject parent, string name, string label, GameOver screen, Action action, UiPlace place, UiColor color)
-    {
-        var button = UiFactory.Button(parent, name, label, null, place, color);
-        button.OnClick.Add(screen.BtnClickSound);
-        button.OnClick.Add(action);
-        var face = button.SceneObject.GetComponent<UiImage>()!;
-        face.GradientBottom = UiColor.Lerp(color, UiColor.Black, 0.24f);
-        face.CornerRadius = place.SizeDelta.Y / 2;
-        button.SceneObject.AddComponent(new UiOutline { Color = new UiColor(1, 1, 1, 0.55f), Width = 4 });
-        button.SceneObject.GetComponent<UiShadow>()!.Offset = new Vector2(0, 10);
-        UiFactory.LabelOf(button)!.FontSize = 52;
-        return button;
-    }
+    private static UiButton Button(SceneObject parent, string name, string label, GameOver screen, Action action, UiPlace place, UiColor color) =>
+        ClickButton.Pill(parent, name, label, place, color, screen.BtnClickSound, action);
 }

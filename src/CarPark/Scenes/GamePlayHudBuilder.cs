@@ -5,6 +5,7 @@ using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
 using CarPark.Play;
+using CarPark.Scenes.Kit;
 
 namespace CarPark.Scenes;
 
@@ -27,15 +28,12 @@ public static class GamePlayHudBuilder
     /// <summary>Where the failure panel waits: below the bottom edge, ready to slide up or be switched on.</summary>
     public static readonly Vector2 FailedPanelRest = new(0, 1400);
 
-    private const float GaugeSize = 270f;
-    private const float ButtonHeight = 116f;
+    /// <summary>The coins button: wide enough for the largest balance beside its coin and its plus.</summary>
+    public static readonly Vector2 CoinsButtonSize = new(430, 96);
 
-    private static readonly UiColor CardTop = UiColor.FromHex("#1B3363");
-    private static readonly UiColor CardBottom = UiColor.FromHex("#0E1C3A");
-    private static readonly UiColor Dim = new(0.02f, 0.04f, 0.09f, 0.62f);
-    private static readonly UiColor Glass = new(0.05f, 0.08f, 0.14f, 0.62f);
+    private const float GaugeSize = 270f;
+
     private static readonly UiColor Rim = new(1f, 1f, 1f, 0.55f);
-    private static readonly UiColor Quiet = UiColor.FromHex("#3A4A6B");
 
     public static UIManager Build(Scene scene, GameSettings settings)
     {
@@ -61,7 +59,7 @@ public static class GamePlayHudBuilder
         var group = UiFactory.Container(canvas, "Driving controls", UiPlace.Fill());
         ui.controls = group.AddComponent<ControlGroup>();
 
-        var hints = UiFactory.Panel(group, "Key hints", UiPlace.At(UiAnchor.Bottom, new Vector2(1240, 64), new Vector2(0, -18)), Glass, 32);
+        var hints = UiFactory.Panel(group, "Key hints", UiPlace.At(UiAnchor.Bottom, new Vector2(1240, 64), new Vector2(0, -18)), ScreenTheme.Glass, 32);
         hints.RaycastTarget = false;
         var text = UiFactory.Text(hints.SceneObject, "Label", KeyHintsText, 32, UiColor.White.WithAlpha(0.92f), UiPlace.Fill(8));
         text.Bold = true;
@@ -81,24 +79,19 @@ public static class GamePlayHudBuilder
         track.SceneObject.AddComponent(new UiOutline { Color = Rim, Width = 4 });
         track.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 8), Softness = 20 });
 
-        var fill = UiFactory.Panel(frame, "Fill", UiPlace.Fill(12), MenuTheme.Go, (GaugeSize / 2) - 12);
-        fill.GradientBottom = MenuTheme.GoDark;
+        var fill = UiFactory.Panel(frame, "Fill", UiPlace.Fill(12), ScreenTheme.Go, (GaugeSize / 2) - 12);
+        fill.GradientBottom = ScreenTheme.GoDark;
         fill.RaycastTarget = false;
         fill.Filled = true;
         fill.FillMethod = ImageFillMethod.Radial;
         fill.FillAmount = 0f;
 
         var hubSize = GaugeSize - 92;
-        var hub = UiFactory.Panel(fill.SceneObject, "Hub", UiPlace.Centered(new Vector2(hubSize)), MenuTheme.SignBlue, hubSize / 2);
-        hub.GradientBottom = UiColor.FromHex("#0D47A1");
-        hub.RaycastTarget = false;
-        hub.SceneObject.AddComponent(new UiOutline { Color = UiColor.White, Width = 5 });
-        var letter = UiFactory.Text(hub.SceneObject, "P", "P", hubSize * 0.7f, UiColor.White);
-        letter.Bold = true;
+        Emblem.Build(fill.SceneObject, "Hub", "P", UiPlace.Centered(new Vector2(hubSize)), ScreenTheme.SignBlue, outline: 5);
 
-        var caption = UiFactory.Panel(frame, "Caption", UiPlace.At(UiAnchor.Top, new Vector2(260, 58), new Vector2(0, -72)), Glass, 29);
+        var caption = UiFactory.Panel(frame, "Caption", UiPlace.At(UiAnchor.Top, new Vector2(260, 58), new Vector2(0, -72)), ScreenTheme.Glass, 29);
         caption.RaycastTarget = false;
-        var words = UiFactory.Text(caption.SceneObject, "Label", "PARKING", 34, MenuTheme.Accent, UiPlace.Fill(6));
+        var words = UiFactory.Text(caption.SceneObject, "Label", "PARKING", 34, ScreenTheme.Accent, UiPlace.Fill(6));
         words.Bold = true;
 
         ui.parkignImage = fill;
@@ -111,7 +104,7 @@ public static class GamePlayHudBuilder
 
     private static void BuildTopButtons(SceneObject canvas, UIManager ui)
     {
-        var pause = Button(canvas, "Pause", string.Empty, ui, ui.pauseFunction, UiPlace.At(UiAnchor.TopRight, new Vector2(124, 124), new Vector2(-44, 40)), Glass);
+        var pause = Button(canvas, "Pause", string.Empty, ui, ui.pauseFunction, UiPlace.At(UiAnchor.TopRight, new Vector2(124, 124), new Vector2(-44, 40)), ScreenTheme.Glass);
         var pauseImage = pause.SceneObject.GetComponent<UiImage>()!;
         pauseImage.CornerRadius = 62;
         pause.SceneObject.AddComponent(new UiOutline { Color = Rim, Width = 4 });
@@ -121,81 +114,64 @@ public static class GamePlayHudBuilder
             bar.RaycastTarget = false;
         }
 
-        var coins = Button(canvas, "Coins", string.Empty, ui, ui.shop, UiPlace.At(UiAnchor.TopRight, new Vector2(340, 96), new Vector2(-44, 188)), Glass);
-        var coinsImage = coins.SceneObject.GetComponent<UiImage>()!;
-        coinsImage.CornerRadius = 50;
-        var amount = CoinPill.Fill(coins.SceneObject, rightInset: 90);
+        var coins = Button(canvas, "Coins", string.Empty, ui, ui.shop, UiPlace.At(UiAnchor.TopRight, CoinsButtonSize, new Vector2(-44, 188)), ScreenTheme.Glass);
+        coins.SceneObject.GetComponent<UiImage>()!.CornerRadius = CoinsButtonSize.Y / 2;
+        var amount = CoinDisplay.Fill(coins.SceneObject, rightInset: 90);
         coins.SceneObject.AddComponent(new CoinBalanceText { text = amount });
-        var plus = UiFactory.Panel(coins.SceneObject, "Plus", UiPlace.At(UiAnchor.Right, new Vector2(64, 64), new Vector2(-18, 0)), MenuTheme.Go, 32);
-        plus.GradientBottom = MenuTheme.GoDark;
-        plus.RaycastTarget = false;
-        var sign = UiFactory.Text(plus.SceneObject, "Sign", "+", 56, UiColor.White, UiPlace.Fill());
-        sign.Bold = true;
+        Emblem.Build(coins.SceneObject, "Plus", "+", UiPlace.At(UiAnchor.Right, new Vector2(64, 64), new Vector2(-18, 0)), ScreenTheme.Go);
     }
 
     private static SceneObject BuildCompletePanel(SceneObject canvas)
     {
-        var ribbon = UiFactory.Panel(canvas, "Level complete", UiPlace.Centered(new Vector2(1040, 280), new Vector2(0, -150)), MenuTheme.Go, 48);
-        ribbon.GradientBottom = MenuTheme.GoDark;
-        ribbon.SceneObject.AddComponent(new UiOutline { Color = UiColor.White, Width = 6 });
-        ribbon.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 14), Softness = 30, Color = new UiColor(0, 0, 0, 0.5f) });
-        var caption = UiFactory.Text(ribbon.SceneObject, "Caption", "LEVEL COMPLETE", 44, UiColor.White.WithAlpha(0.9f), UiPlace.Span(new Vector2(0, 0.08f), new Vector2(1, 0.3f)));
+        var ribbon = Ribbon.Build(canvas, "Level complete", UiPlace.Centered(new Vector2(1040, 280), new Vector2(0, -150)), ScreenTheme.Go, 48, 6);
+        var caption = UiFactory.Text(ribbon, "Caption", "LEVEL COMPLETE", 44, UiColor.White.WithAlpha(0.9f), UiPlace.Span(new Vector2(0, 0.08f), new Vector2(1, 0.3f)));
         caption.Bold = true;
-        var title = UiFactory.Text(ribbon.SceneObject, "Title", "PARKED!", 150, UiColor.White, UiPlace.Span(new Vector2(0, 0.28f), new Vector2(1, 0.96f)));
-        title.Bold = true;
-        title.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 6), Color = new UiColor(0, 0, 0, 0.35f) });
+        Card.Headline(UiFactory.Text(ribbon, "Title", "PARKED!", 150, UiColor.White, UiPlace.Span(new Vector2(0, 0.28f), new Vector2(1, 0.96f))));
         // It has no buttons: while it shows, the keys reach nothing behind it.
-        ribbon.SceneObject.AddComponent<FocusScope>();
-        ribbon.SceneObject.SetActive(false);
-        return ribbon.SceneObject;
+        ribbon.AddComponent<FocusScope>();
+        ribbon.SetActive(false);
+        return ribbon;
     }
 
     private static SceneObject BuildFailedPanel(SceneObject canvas, UIManager ui)
     {
-        var (panel, card) = Modal(canvas, "Level failed", new Vector2(960, 600), "LEVEL FAILED", MenuTheme.Danger);
-        Message(card, "Watch out for the obstacles!\nHave another go?");
-        Button(card, "Restart", "RESTART", ui, ui.RestartFun, ButtonPlace(0, 2), MenuTheme.Accent);
-        Button(card, "Home", "HOME", ui, ui.MenuFun, ButtonPlace(1, 2), MenuTheme.SignBlue);
+        var (panel, card) = ModalCard.Build(canvas, "Level failed", new Vector2(960, 600), "LEVEL FAILED", ScreenTheme.Danger);
+        Card.Message(card, "Watch out for the obstacles!\nHave another go?");
+        Button(card, "Restart", "RESTART", ui, ui.RestartFun, ModalCard.ButtonPlace(0, 2), ScreenTheme.Accent);
+        Button(card, "Home", "HOME", ui, ui.MenuFun, ModalCard.ButtonPlace(1, 2), ScreenTheme.SignBlue);
         panel.GetComponent<UiRect>()!.AnchoredPosition = FailedPanelRest;
         return panel;
     }
 
     private static SceneObject BuildOfferPanel(SceneObject canvas, UIManager ui)
     {
-        var (panel, card) = Modal(canvas, "Watch video offer", new Vector2(960, 640), "FREE COINS", MenuTheme.Coin);
-        var coin = UiFactory.Panel(card, "Coin", UiPlace.At(UiAnchor.Top, new Vector2(120, 120), new Vector2(0, 150)), MenuTheme.Coin, 60);
-        coin.GradientBottom = MenuTheme.CoinEdge;
-        coin.RaycastTarget = false;
-        coin.SceneObject.AddComponent(new UiShadow());
-        var dollar = UiFactory.Text(coin.SceneObject, "Sign", "$", 80, UiColor.FromHex("#7A4B00"));
-        dollar.Bold = true;
-        var text = UiFactory.Text(card, "Message", "Watch a short video and get 100 coins.", 42, MenuTheme.TextSoft, UiPlace.Span(new Vector2(0, 0.45f), new Vector2(1, 0.68f), new Vector4(60, 0, 60, 0)));
+        var (panel, card) = ModalCard.Build(canvas, "Watch video offer", new Vector2(960, 640), "FREE COINS", ScreenTheme.Coin);
+        var coin = CoinDisplay.Coin(card, UiPlace.At(UiAnchor.Top, new Vector2(120, 120), new Vector2(0, 150)), 120);
+        coin.AddComponent(new UiShadow());
+        var text = UiFactory.Text(card, "Message", "Watch a short video and get 100 coins.", 42, ScreenTheme.TextSoft, UiPlace.Span(new Vector2(0, 0.45f), new Vector2(1, 0.68f), new Vector4(60, 0, 60, 0)));
         text.Bold = true;
-        Button(card, "Watch", "WATCH", ui, ui.RewardedVideo, ButtonPlace(0, 2), MenuTheme.Go);
-        Button(card, "No", "NO THANKS", ui, ui.WatchVideoNo, ButtonPlace(1, 2), Quiet);
+        Button(card, "Watch", "WATCH", ui, ui.RewardedVideo, ModalCard.ButtonPlace(0, 2), ScreenTheme.Go);
+        Button(card, "No", "NO THANKS", ui, ui.WatchVideoNo, ModalCard.ButtonPlace(1, 2), ScreenTheme.Quiet);
         return panel;
     }
 
     private static SceneObject BuildPausePanel(SceneObject canvas, UIManager ui)
     {
-        var (panel, card) = Modal(canvas, "Pause menu", new Vector2(760, 740), "PAUSED", UiColor.White);
-        var size = new Vector2(520, ButtonHeight);
-        Button(card, "Resume", "RESUME", ui, ui.ResumeFun, UiPlace.At(UiAnchor.Top, size, new Vector2(0, 190)), MenuTheme.Go);
-        Button(card, "Restart", "RESTART", ui, ui.RestartFun, UiPlace.At(UiAnchor.Top, size, new Vector2(0, 190 + 146)), MenuTheme.Accent);
-        Button(card, "Home", "HOME", ui, ui.MenuFun, UiPlace.At(UiAnchor.Top, size, new Vector2(0, 190 + 292)), MenuTheme.SignBlue);
-        var more = Button(card, "More games", "MORE GAMES", ui, ui.OnMoreGame, UiPlace.At(UiAnchor.Bottom, new Vector2(360, 76), new Vector2(0, -30)), UiColor.Clear);
-        more.SceneObject.GetComponent<UiShadow>()!.Enabled = false;
-        UiFactory.LabelOf(more)!.Color = MenuTheme.TextSoft;
-        UiFactory.LabelOf(more)!.FontSize = 34;
+        var (panel, card) = ModalCard.Build(canvas, "Pause menu", new Vector2(760, 740), "PAUSED");
+        var size = new Vector2(520, ClickButton.Height);
+        Button(card, "Resume", "RESUME", ui, ui.ResumeFun, UiPlace.At(UiAnchor.Top, size, new Vector2(0, 190)), ScreenTheme.Go);
+        Button(card, "Restart", "RESTART", ui, ui.RestartFun, UiPlace.At(UiAnchor.Top, size, new Vector2(0, 190 + 146)), ScreenTheme.Accent);
+        Button(card, "Home", "HOME", ui, ui.MenuFun, UiPlace.At(UiAnchor.Top, size, new Vector2(0, 190 + 292)), ScreenTheme.SignBlue);
+        ClickButton.Plain(card, "More games", "MORE GAMES", UiPlace.At(UiAnchor.Bottom, new Vector2(360, 76), new Vector2(0, -30)), ui.BtnClickSound, ui.OnMoreGame);
         return panel;
     }
 
     private static SceneObject BuildQuitDialog(SceneObject canvas, UIManager ui)
     {
-        var (panel, card) = Modal(canvas, "Quit dialog", new Vector2(960, 560), "LEAVE THE LEVEL?", UiColor.White);
-        Message(card, "Back to the main menu?\nThis attempt will be lost.");
-        Button(card, "Yes", "YES", ui, ui.Yes, ButtonPlace(0, 2), MenuTheme.Danger);
-        Button(card, "No", "NO", ui, ui.No, ButtonPlace(1, 2), MenuTheme.Go);
+        var (panel, card) = ModalCard.Build(canvas, "Quit dialog", new Vector2(960, 560), "LEAVE THE LEVEL?");
+        Card.Message(card, "Back to the main menu?\nThis attempt will be lost.");
+        Button(card, "Yes", "YES", ui, ui.Yes, ModalCard.ButtonPlace(0, 2), ScreenTheme.Danger);
+        Button(card, "No", "NO", ui, ui.No, ModalCard.ButtonPlace(1, 2), ScreenTheme.Go);
         return panel;
     }
 
@@ -211,50 +187,6 @@ public static class GamePlayHudBuilder
         ui.musicSource = music.AddComponent(new AudioSource { Clip = clips.PlayMusic, Loop = true, PlayOnAwake = false, Volume = 0.6f });
     }
 
-    /// <summary>A hidden full-screen panel: a dim that takes every touch and, while up, the keys; and a rounded card with its title.</summary>
-    private static (SceneObject Panel, SceneObject Card) Modal(SceneObject canvas, string name, Vector2 size, string title, UiColor titleColor)
-    {
-        var dim = UiFactory.Panel(canvas, name, UiPlace.Fill(), Dim);
-        var card = UiFactory.Panel(dim.SceneObject, "Card", UiPlace.Centered(size), CardTop, 44);
-        card.GradientBottom = CardBottom;
-        card.SceneObject.AddComponent(new UiOutline { Color = new UiColor(1, 1, 1, 0.22f), Width = 3 });
-        card.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 18), Softness = 40, Color = new UiColor(0, 0, 0, 0.55f) });
-        var heading = UiFactory.Text(card.SceneObject, "Title", title, 84, titleColor, UiPlace.At(UiAnchor.Top, new Vector2(size.X - 80, 110), new Vector2(0, 40)));
-        heading.Bold = true;
-        heading.ShrinkToFit = true;
-        heading.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 5), Color = new UiColor(0, 0, 0, 0.4f) });
-        dim.SceneObject.AddComponent<FocusScope>();
-        dim.SceneObject.SetActive(false);
-        return (dim.SceneObject, card.SceneObject);
-    }
-
-    private static void Message(SceneObject card, string text)
-    {
-        var label = UiFactory.Text(card, "Message", text, 44, MenuTheme.TextSoft, UiPlace.Span(new Vector2(0, 0.3f), new Vector2(1, 0.66f), new Vector4(60, 0, 60, 0)));
-        label.Bold = true;
-    }
-
-    /// <summary>Button <paramref name="index"/> of <paramref name="count"/> in a row along the bottom of a card.</summary>
-    private static UiPlace ButtonPlace(int index, int count)
-    {
-        const float width = 360f;
-        const float gap = 60f;
-        var span = (count * width) + ((count - 1) * gap);
-        var x = (-span / 2) + (width / 2) + (index * (width + gap));
-        return UiPlace.At(UiAnchor.Bottom, new Vector2(width, ButtonHeight), new Vector2(x, -56));
-    }
-
-    /// <summary>A button that clicks first, then does its job.</summary>
-    private static UiButton Button(SceneObject parent, string name, string label, UIManager ui, Action action, UiPlace place, UiColor color)
-    {
-        var button = UiFactory.Button(parent, name, label, null, place, color);
-        button.OnClick.Add(ui.BtnClickSound);
-        button.OnClick.Add(action);
-        if (color.A > 0)
-        {
-            button.SceneObject.GetComponent<UiImage>()!.GradientBottom = UiColor.Lerp(color, UiColor.Black, 0.22f);
-        }
-
-        return button;
-    }
+    private static UiButton Button(SceneObject parent, string name, string label, UIManager ui, Action action, UiPlace place, UiColor color) =>
+        ClickButton.Build(parent, name, label, place, color, ui.BtnClickSound, action);
 }

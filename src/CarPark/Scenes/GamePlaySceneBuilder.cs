@@ -1,6 +1,5 @@
 using System.Numerics;
 using CarPark.Configuration;
-using CarPark.Content;
 using CarPark.Content.Levels;
 using CarPark.Content.Vehicles;
 using CarPark.Engine.Rendering;
@@ -86,12 +85,34 @@ public static class GamePlaySceneBuilder
 
     private static SceneObject StartSparks()
     {
+        const int sparkCount = 14;
         var burst = new SceneObject("Start sparks");
         burst.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
-        Props.Visual(burst, "Ring", Meshes.Cylinder(1.2f, 0.02f, 32), new Material(UiColor.FromHex("#FFD54F").WithAlpha(0.6f)) { Unlit = true }, Vector3.Zero);
-        burst.AddComponent(new SparkBurst());
+
+        var ring = burst.AddChild(new SceneObject("Ring"));
+        Glow(ring, Meshes.Ring(0.88f, 1f, 64), "#FFE066", 0.9f);
+
+        var sparks = new SceneObject[sparkCount];
+        for (var i = 0; i < sparkCount; i++)
+        {
+            var spark = burst.AddChild(new SceneObject($"Spark {i}"));
+            spark.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
+            spark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i + 0.5f) * MathF.Tau / sparkCount);
+            Glow(spark, Meshes.Box(new Vector3(0.08f, 0.03f, 0.42f)), "#FFB300", 0.95f);
+            sparks[i] = spark;
+        }
+
+        burst.AddComponent(new SparkBurst { ring = ring, sparks = sparks });
         return burst;
     }
+
+    /// <summary>A lit-looking, shadowless surface for the burst; each copy gets its own material so it can fade alone.</summary>
+    private static void Glow(SceneObject node, Mesh mesh, string color, float alpha) =>
+        node.AddComponent(new MeshRenderer(mesh, new Material(UiColor.FromHex(color).WithAlpha(alpha)) { Unlit = true, Emission = UiColor.FromHex(color) })
+        {
+            CastShadows = false,
+            ReceiveShadows = false,
+        });
 
     private static VehicleCamera CameraRig(Scene scene)
     {

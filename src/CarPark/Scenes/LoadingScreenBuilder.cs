@@ -2,6 +2,7 @@ using System.Numerics;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
+using CarPark.Scenes.Kit;
 
 namespace CarPark.Scenes;
 
@@ -18,14 +19,14 @@ public static class LoadingScreenBuilder
     {
         var block = UiFactory.Container(widgetsParent, "Loading", place);
 
-        var caption = UiFactory.Text(block, "Caption", "LOADING", 34, MenuTheme.TextSoft, UiPlace.Span(Vector2.Zero, new Vector2(1, 0.3f)));
+        var caption = UiFactory.Text(block, "Caption", "LOADING", 34, ScreenTheme.TextSoft, UiPlace.Span(Vector2.Zero, new Vector2(1, 0.3f)));
         caption.Bold = true;
 
         var track = UiFactory.Panel(block, "Bar track", UiPlace.Span(new Vector2(0, 0.36f), new Vector2(1, 0.6f)), new UiColor(0, 0, 0, 0.5f), 22);
         track.RaycastTarget = false;
         track.SceneObject.AddComponent(new UiOutline { Color = new UiColor(1, 1, 1, 0.35f), Width = 2 });
-        var bar = UiFactory.Slider(track.SceneObject, "Bar", UiPlace.Fill(5), MenuTheme.Go);
-        bar.FillGradientBottom = MenuTheme.GoDark;
+        var bar = UiFactory.Slider(track.SceneObject, "Bar", UiPlace.Fill(5), ScreenTheme.Go);
+        bar.FillGradientBottom = ScreenTheme.GoDark;
         bar.Color = UiColor.Clear;
         bar.CornerRadius = 17;
 
@@ -39,7 +40,7 @@ public static class LoadingScreenBuilder
             var x = (i + 0.5f) / LightCount;
             var socket = UiFactory.Panel(row, $"Socket {i}", UiPlace.At(new Vector2(x, 0.5f), new Vector2(26, 26)), new UiColor(1, 1, 1, 0.18f), 13);
             socket.RaycastTarget = false;
-            lights[i] = UiFactory.Panel(socket.SceneObject, $"Light {i}", UiPlace.Fill(), MenuTheme.Accent, 13);
+            lights[i] = UiFactory.Panel(socket.SceneObject, $"Light {i}", UiPlace.Fill(), ScreenTheme.Accent, 13);
             lights[i].RaycastTarget = false;
             lights[i].Enabled = false;
         }
@@ -50,8 +51,8 @@ public static class LoadingScreenBuilder
     /// <summary>A full-screen loading overlay, hidden until a screen shows it as it asks for a load.</summary>
     public static (SceneObject Overlay, LoadingManager Loader) BuildOverlay(SceneObject canvas)
     {
-        var shade = UiFactory.Panel(canvas, "Loading overlay", UiPlace.Fill(), MenuTheme.SkyTop);
-        shade.GradientBottom = MenuTheme.SkyBottom;
+        var shade = UiFactory.Panel(canvas, "Loading overlay", UiPlace.Fill(), ScreenTheme.SkyTop);
+        shade.GradientBottom = ScreenTheme.SkyBottom;
         var overlay = shade.SceneObject;
         MenuBackdrop.Badge(overlay, UiPlace.Centered(new Vector2(220, 220), new Vector2(0, -160)), 220);
         var loader = Build(canvas, overlay, UiPlace.Centered(new Vector2(900, 200), new Vector2(0, 140)));

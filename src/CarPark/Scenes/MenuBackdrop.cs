@@ -1,7 +1,7 @@
 using System.Numerics;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
-using CarPark.Menus;
+using CarPark.Scenes.Kit;
 
 namespace CarPark.Scenes;
 
@@ -19,15 +19,15 @@ public static class MenuBackdrop
 
     public static void Build(SceneObject canvas)
     {
-        var sky = UiFactory.Panel(canvas, "Sky", UiPlace.Fill(), MenuTheme.SkyTop);
-        sky.GradientBottom = MenuTheme.SkyBottom;
+        var sky = UiFactory.Panel(canvas, "Sky", UiPlace.Fill(), ScreenTheme.SkyTop);
+        sky.GradientBottom = ScreenTheme.SkyBottom;
         sky.RaycastTarget = false;
 
-        var ground = UiFactory.Panel(canvas, "Ground", UiPlace.Span(new Vector2(0, GroundTop), Vector2.One), MenuTheme.Asphalt);
-        ground.GradientBottom = MenuTheme.AsphaltDark;
+        var ground = UiFactory.Panel(canvas, "Ground", UiPlace.Span(new Vector2(0, GroundTop), Vector2.One), ScreenTheme.Asphalt);
+        ground.GradientBottom = ScreenTheme.AsphaltDark;
         ground.RaycastTarget = false;
 
-        var kerb = UiFactory.Panel(canvas, "Kerb", UiPlace.Span(new Vector2(0, GroundTop - 0.006f), new Vector2(1, GroundTop + 0.008f)), MenuTheme.Kerb);
+        var kerb = UiFactory.Panel(canvas, "Kerb", UiPlace.Span(new Vector2(0, GroundTop - 0.006f), new Vector2(1, GroundTop + 0.008f)), ScreenTheme.Kerb);
         kerb.RaycastTarget = false;
 
         // Bay lines, evenly spread along the strip.
@@ -38,7 +38,7 @@ public static class MenuBackdrop
                 canvas,
                 $"Bay line {i}",
                 new UiPlace(new Vector2(x, GroundTop), new Vector2(x, 1f), new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(10, -28)),
-                MenuTheme.BayLine.WithAlpha(0.85f));
+                ScreenTheme.BayLine.WithAlpha(0.85f));
             line.RaycastTarget = false;
         }
 
@@ -73,8 +73,8 @@ public static class MenuBackdrop
     /// <summary>The round blue parking sign with its white P.</summary>
     public static SceneObject Badge(SceneObject parent, UiPlace place, float size)
     {
-        var badge = UiFactory.Panel(parent, "Badge", place, MenuTheme.SignBlue, size * 0.22f);
-        badge.GradientBottom = UiColor.FromHex("#0D47A1");
+        var badge = UiFactory.Panel(parent, "Badge", place, ScreenTheme.SignBlue, size * 0.22f);
+        badge.GradientBottom = ScreenTheme.SignBlueDark;
         badge.RaycastTarget = false;
         badge.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 10), Softness = 24 });
         var border = UiFactory.Panel(badge.SceneObject, "Border", UiPlace.Fill(size * 0.06f), UiColor.Clear, size * 0.17f);
@@ -89,10 +89,10 @@ public static class MenuBackdrop
     public static void Title(SceneObject parent, UiPlace place, float size)
     {
         var block = UiFactory.Container(parent, "Title", place);
-        var title = UiFactory.Text(block, "Name", MenuTheme.GameTitle, size, UiColor.White, UiPlace.Span(Vector2.Zero, new Vector2(1, 0.72f)));
+        var title = UiFactory.Text(block, "Name", ScreenTheme.GameTitle, size, UiColor.White, UiPlace.Span(Vector2.Zero, new Vector2(1, 0.72f)));
         title.Bold = true;
         title.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 8), Softness = 6, Color = new UiColor(0, 0, 0, 0.45f) });
-        var tagline = UiFactory.Text(block, "Tagline", MenuTheme.Tagline, size * 0.3f, MenuTheme.Accent, UiPlace.Span(new Vector2(0, 0.72f), Vector2.One));
+        var tagline = UiFactory.Text(block, "Tagline", ScreenTheme.Tagline, size * 0.3f, ScreenTheme.Accent, UiPlace.Span(new Vector2(0, 0.72f), Vector2.One));
         tagline.Bold = true;
     }
 }

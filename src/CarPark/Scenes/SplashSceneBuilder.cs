@@ -3,6 +3,7 @@ using CarPark.Ads;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
+using CarPark.Scenes.Kit;
 
 namespace CarPark.Scenes;
 
@@ -21,7 +22,7 @@ public static class SplashSceneBuilder
             var canvas = plan.Scene.Add(UiFactory.Canvas("Splash canvas"));
             MenuBackdrop.Build(canvas);
             MenuBackdrop.Badge(canvas, UiPlace.Centered(new Vector2(250, 250), new Vector2(0, -300)), 250);
-            MenuBackdrop.Title(canvas, UiPlace.Centered(new Vector2(1400, 230), new Vector2(0, -40)), MenuTheme.TitleSize);
+            MenuBackdrop.Title(canvas, UiPlace.Centered(new Vector2(1400, 230), new Vector2(0, -40)), ScreenTheme.TitleSize);
             LoadingScreenBuilder.Build(canvas, canvas, UiPlace.Centered(new Vector2(760, 180), new Vector2(0, 200)));
             canvas.AddComponent(new Splash { ClearData = launch.ClearData });
         });

@@ -5,8 +5,8 @@ using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Engine.Vehicles;
-using CarPark.Menus;
 using CarPark.TestDrive;
+using CarPark.Scenes.Kit;
 
 namespace CarPark.Scenes;
 
@@ -79,7 +79,7 @@ public static class TestDriveSceneBuilder
         var target = row.AddChild(new SceneObject("Parking bay") { Tag = Tags.Parking });
         target.AddComponent(new BoxCollider { Size = new Vector3(width - 0.3f, 0.4f, 5.6f), Center = new Vector3(0, 0.2f, 0), IsTrigger = true });
         Visual(target, "Bay marking", Meshes.Plane(new Vector2(width - 0.4f, 5.6f)),
-            new Material(MenuTheme.Go.WithAlpha(0.55f)) { Unlit = true }, new Vector3(0, 0.004f, 0));
+            new Material(ScreenTheme.Go.WithAlpha(0.55f)) { Unlit = true }, new Vector3(0, 0.004f, 0));
 
         // A wall of hedges behind the bays.
         var hedge = new Material(UiColor.FromHex("#3F6B35")) { Glossiness = 0.05f };
@@ -160,18 +160,18 @@ public static class TestDriveSceneBuilder
         var canvas = scene.Add(UiFactory.Canvas("Test drive HUD"));
         canvas.GetComponent<Canvas>()!.Navigable = false;
 
-        var panel = UiFactory.Panel(canvas, "Read-out", UiPlace.At(UiAnchor.TopLeft, new Vector2(760, 130), new Vector2(30, 30)), MenuTheme.Panel, 24);
+        var panel = UiFactory.Panel(canvas, "Read-out", UiPlace.At(UiAnchor.TopLeft, new Vector2(760, 130), new Vector2(30, 30)), ScreenTheme.Panel, 24);
         panel.SceneObject.AddComponent(new UiShadow());
         var readout = UiFactory.Text(panel.SceneObject, "Read-out text", string.Empty, 36, UiColor.White, UiPlace.Fill(22), TextAlignment.Left);
         readout.Bold = true;
 
-        var help = UiFactory.Panel(canvas, "Keys", UiPlace.Span(new Vector2(0, 1), new Vector2(1, 1), new Vector4(30, -84, 30, 24)), MenuTheme.Panel, 20);
+        var help = UiFactory.Panel(canvas, "Keys", UiPlace.Span(new Vector2(0, 1), new Vector2(1, 1), new Vector4(30, -84, 30, 24)), ScreenTheme.Panel, 20);
         UiFactory.Text(
             help.SceneObject,
             "Keys text",
             "W A S D / arrows drive   Space handbrake   C view   N / B vehicle   R reset   H shadows   Q quality   P post   F11 full screen",
             28,
-            MenuTheme.TextSoft,
+            ScreenTheme.TextSoft,
             UiPlace.Fill(10));
         return readout;
     }

@@ -1,4 +1,5 @@
 using CarPark.Ads;
+using CarPark.Engine.Scenes;
 using CarPark.Engine.Storage;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
@@ -105,6 +106,29 @@ public sealed class LevelSelectionTests
         Assert.True(game.Selection.loading!.ActiveInHierarchy);
         Assert.Equal(level, game.Host.Store.GetInt(StoreKeys.Level, 0));
         Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 600));
+    }
+
+    [Fact]
+    public void Without_a_loader_a_level_still_loads_straight_away_with_a_warning()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register(SceneNames.GamePlay, plan => plan.Step(() => plan.Scene.Add(new SceneObject("Play"))));
+        LevelSelection? selection = null;
+        host.Runtime.Scenes.Register("Levels alone", plan => plan.Step(() =>
+        {
+            var canvas = plan.Scene.Add(UiFactory.Canvas("Canvas"));
+            selection = LevelSelectionPanelBuilder.Build(canvas, UiFactory.Container(canvas, "Overlay", UiPlace.Fill()), () => { });
+            selection.SceneObject.SetActive(true);
+        }));
+        host.Runtime.Scenes.LoadScene("Levels alone");
+        host.Steps(2);
+        Assert.Null(LoadingManager.instance);
+
+        Assert.True(selection!.levelsHolder[0].Click());
+
+        Assert.True(host.LogSink.Contains(Engine.Logging.LogLevel.Warning, "No loader"));
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 600));
+        Assert.Equal(1, host.Store.GetInt(StoreKeys.Level, 0));
     }
 
     [Fact]

@@ -49,6 +49,35 @@ public sealed class ShowroomTests
     }
 
     [Fact]
+    public void Previous_from_the_second_vehicle_shows_the_first()
+    {
+        var (_, showroom) = Showroom(prices: [0, 300, 500]);
+        showroom.NextVehicle();
+
+        showroom.PreviousVehicle();
+
+        Assert.Equal(0, showroom.selectedIndex);
+        Assert.Equal([true, false, false], showroom._spawnedVehicles.Select(v => v.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_play_scene_opens_its_showroom_priced_for_the_vehicle_last_driven()
+    {
+        var host = new HeadlessHost();
+        host.Store.SetInt(StoreKeys.Vehicle, 3);
+        GameSetup.Configure(host.Runtime, Configuration.GameSettings.Defaults, new GameLaunch(ClearData: false));
+        host.Runtime.Scenes.LoadScene(SceneNames.GamePlay);
+        Assert.True(host.RunUntil(() => CarSelectionExample.instance is { IsDestroyed: false }, 600));
+        host.Steps(2);
+
+        var showroom = CarSelectionExample.instance!;
+        Assert.Equal(2, showroom.selectedIndex);
+        Assert.NotEqual(0, showroom.vehiclesPrice[2]);
+        Assert.Equal(CoinTexts.Price(showroom.vehiclesPrice[2]), showroom.priceText!.Text);
+        Assert.Equal(showroom.priceText.Text, showroom.PriceTextPanel!.Text);
+    }
+
+    [Fact]
     public void Buying_at_exactly_the_price_leaves_nothing_and_shows_drive_next_frame()
     {
         var (host, showroom) = Showroom(prices: [0, 300, 500], coins: 500);
