@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Content.Textures;
 using CarPark.Content.Vehicles;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
@@ -14,9 +15,9 @@ public static class LevelCourseBuilder
     public const float BayWidth = 3f;
     public const float BayLength = 5.6f;
 
-    private static readonly Material Asphalt = new(UiColor.FromHex("#D5D8DC"), TextureKind.Asphalt);
-    private static readonly Material Grass = new(UiColor.FromHex("#E2F0D0"), TextureKind.Grass);
-    private static readonly Material ArrowPaint = new(UiColor.White, TextureKind.Arrow) { Glossiness = 0.1f };
+    private static readonly Material Asphalt = new(UiColor.FromHex("#D5D8DC"), GameTextures.Asphalt);
+    private static readonly Material Grass = new(UiColor.FromHex("#E2F0D0"), GameTextures.Grass);
+    private static readonly Material ArrowPaint = new(UiColor.White, GameTextures.Arrow) { Glossiness = 0.1f };
 
     public static Template Course(LevelDefinition level, IReadOnlyList<VehicleDefinition> vehicles) =>
         new(level.Title, () => BuildCourse(level, vehicles));
@@ -31,7 +32,7 @@ public static class LevelCourseBuilder
         bay.Transform.LocalPosition = LevelCatalogue.Point(level.Bay.Position);
         bay.Transform.LocalEulerAngles = new Vector3(0, level.Bay.Heading, 0);
         bay.AddComponent(new BoxCollider { Size = new Vector3(BayWidth - 0.2f, 0.3f, BayLength - 0.2f), Center = new Vector3(0, 0.15f, 0), IsTrigger = true });
-        bay.AddChild(Props.Patch("Bay lines", new Vector2(BayWidth, BayLength), new Material(UiColor.White, TextureKind.BayLines), 0.015f));
+        bay.AddChild(Props.Patch("Bay lines", new Vector2(BayWidth, BayLength), new Material(UiColor.White, GameTextures.BayLines), 0.015f));
         var glow = Props.Patch("Bay marking", new Vector2(BayWidth - 0.5f, BayLength - 0.5f), new Material(UiColor.FromHex("#2ECC71").WithAlpha(0.5f)) { Unlit = true }, 0.02f);
         bay.AddChild(glow);
         return bay;
