@@ -1,5 +1,4 @@
 using System.Numerics;
-using CarPark.Engine.Audio;
 using CarPark.Engine.Input;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Scenes;
