@@ -5,7 +5,7 @@ using Jitter2.Dynamics;
 
 namespace CarPark.Engine.Physics;
 
-/// <summary>Rigid bodies and colliders coming and going, and the Jitter2 bodies and shapes made for them.</summary>
+// Rigid bodies and colliders coming and going, and the Jitter2 bodies and shapes made for them.
 public sealed partial class PhysicsWorld
 {
     private readonly List<BodyLink> retired = [];

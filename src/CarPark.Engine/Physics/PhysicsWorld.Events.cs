@@ -3,7 +3,7 @@ using Jitter2.Dynamics;
 
 namespace CarPark.Engine.Physics;
 
-/// <summary>Contacts and triggers: Jitter2's arbiters followed through the step, then each event handed to both sides.</summary>
+// Contacts and triggers: Jitter2's arbiters followed through the step, then each event handed to both sides.
 public sealed partial class PhysicsWorld
 {
     private readonly List<(bool Began, ArbiterKey Key)> arbiterChanges = [];

@@ -1,15 +1,18 @@
 using System.Numerics;
 using CarPark.Engine.Scenes;
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace CarPark.Engine.Physics;
 
-/// <summary>Ray casts against the colliders of this world.</summary>
+// Ray casts against the colliders of this world.
 public sealed partial class PhysicsWorld
 {
+    // Hits at the ray's start with no normal are colliders the ray starts inside: skipped.
+    private static readonly DynamicTree.RayCastFilterPost RayPost = result => result.Lambda > 0f || result.Normal != JVector.Zero;
+
     private readonly DynamicTree.RayCastFilterPre rayPre;
-    private readonly DynamicTree.RayCastFilterPost rayPost;
 
     // The current ray cast's filter settings, read by the cached filter delegates.
     private int rayLayerMask;
@@ -53,8 +56,8 @@ public sealed partial class PhysicsWorld
         {
             var unit = Vector3.Normalize(direction);
             var found = float.IsPositiveInfinity(maxDistance)
-                ? world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), rayPre, rayPost, out var proxy, out var normal, out var lambda)
-                : world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+                ? world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), rayPre, RayPost, out var proxy, out var normal, out var lambda)
+                : world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, rayPre, RayPost, out proxy, out normal, out lambda);
             if (!found || proxy is not ColliderShape shape)
             {
                 return false;

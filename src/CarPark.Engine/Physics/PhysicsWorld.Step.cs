@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 
 namespace CarPark.Engine.Physics;
 
-/// <summary>One physics step: transforms moved by hand followed, forces in, the solver, poses back.</summary>
+// One physics step: transforms moved by hand followed, forces in, the solver, poses back.
 public sealed partial class PhysicsWorld
 {
     private readonly List<RigidBody> forced = [];

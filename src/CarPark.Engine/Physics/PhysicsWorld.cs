@@ -1,7 +1,6 @@
 using System.Numerics;
 using CarPark.Engine.Scenes;
 using Jitter2;
-using Jitter2.LinearMath;
 
 namespace CarPark.Engine.Physics;
 
@@ -38,7 +37,6 @@ public sealed partial class PhysicsWorld
         world.BroadPhaseFilter = new SensorFilter(world.BroadPhaseFilter);
         world.PreSubStep += ApplyForces;
         rayPre = AcceptsRay;
-        rayPost = result => result.Lambda > 0f || result.Normal != JVector.Zero;
     }
 
     public Scene Scene { get; }
