@@ -1,8 +1,6 @@
 using CarPark.Engine.Audio;
-using CarPark.Engine.Audio.Synthesis;
 using CarPark.Engine.Vehicles;
 using CarPark.Testing;
-using static CarPark.Testing.ClipMeasures;
 
 namespace CarPark.Engine.Tests.Audio;
 
@@ -18,56 +16,27 @@ public sealed class ClipRecipeTests
         { VehicleClips.SkidLoop.Name, 1f, 3f },
     };
 
-    public static TheoryData<string> Loops => [VehicleClips.EngineLoop.Name, VehicleClips.SkidLoop.Name];
-
-    public static TheoryData<string> OneOffSounds => [VehicleClips.GearShift.Name, VehicleClips.Crash.Name];
-
     [Theory]
     [MemberData(nameof(Clips))]
     public void Each_vehicle_clip_is_audible_finite_within_range_and_of_its_length(string name, float minSeconds, float maxSeconds)
     {
         var clip = Vehicle[name].Clip;
         Assert.Equal(name, clip.Name);
-        Assert.Equal(VehicleClips.SampleRate, clip.SampleRate);
-        Assert.InRange(clip.Length, minSeconds, maxSeconds);
-        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s) && s is >= -1f and <= 1f, $"sample {s}"));
-
-        var peak = SoundSynth.Peak(clip.Samples);
-        Assert.InRange(peak, 0.3f, 1f);
-        Assert.True(Rms(clip.Samples) > 0.02, $"{name} is nearly silent");
-    }
-
-    [Theory]
-    [MemberData(nameof(Loops))]
-    public void Loops_join_without_a_jump(string name)
-    {
-        var samples = Vehicle[name].Clip.Samples;
-        var peak = SoundSynth.Peak(samples);
-
-        // The step from the last sample back to the first is no bigger than the steps inside the clip.
-        var seam = Seam(samples);
-        Assert.True(seam < 0.2f * peak, $"{name}: seam {seam} against peak {peak}");
-        Assert.True(seam <= LargestStep(samples), $"{name}: seam {seam} is the biggest step in the clip");
-    }
-
-    [Theory]
-    [MemberData(nameof(OneOffSounds))]
-    public void One_off_sounds_start_and_end_in_silence(string name)
-    {
-        var samples = Vehicle[name].Clip.Samples;
-        var peak = SoundSynth.Peak(samples);
-        Assert.True(MathF.Abs(samples[0]) < 0.01f * peak, $"{name} starts with a click");
-        Assert.True(MathF.Abs(samples[^1]) < 0.01f * peak, $"{name} ends with a click");
+        Assert.Null(ClipChecks.SoundProblem(clip, VehicleClips.SampleRate, minSeconds, maxSeconds));
     }
 
     [Fact]
-    public void The_recipes_give_the_same_samples_every_time()
+    public void The_loops_join_without_a_jump_and_the_one_off_sounds_start_and_end_in_silence()
     {
-        foreach (var recipe in VehicleClips.All)
-        {
-            Assert.True(recipe.MakeNew().Samples.AsSpan().SequenceEqual(recipe.Clip.Samples), $"{recipe.Name} differs between makes");
-        }
+        Assert.Null(ClipChecks.SeamProblem(VehicleClips.EngineLoop.Clip));
+        Assert.Null(ClipChecks.SeamProblem(VehicleClips.SkidLoop.Clip));
+        Assert.Null(ClipChecks.EdgeProblem(VehicleClips.GearShift.Clip));
+        Assert.Null(ClipChecks.EdgeProblem(VehicleClips.Crash.Clip));
     }
+
+    [Fact]
+    public void The_recipes_give_the_same_samples_every_time() =>
+        Assert.All(VehicleClips.All, recipe => Assert.Null(ClipChecks.DeterminismProblem(recipe)));
 
     [Fact]
     public void A_clip_is_made_once_and_shared_by_every_runtime_that_registered_it()
@@ -117,8 +86,8 @@ public sealed class ClipRecipeTests
     {
         // A pitch of 1 must mean the firing frequency the vehicle sounds map revs onto.
         var clip = VehicleClips.EngineLoop.Clip;
-        var atFiring = Magnitude(clip, VehicleClips.EngineFiringHz);
-        Assert.True(atFiring > 2 * Magnitude(clip, VehicleClips.EngineFiringHz * 1.25f));
-        Assert.True(atFiring > 2 * Magnitude(clip, VehicleClips.EngineFiringHz * 0.75f));
+        var atFiring = ClipChecks.Magnitude(clip, VehicleClips.EngineFiringHz);
+        Assert.True(atFiring > 2 * ClipChecks.Magnitude(clip, VehicleClips.EngineFiringHz * 1.25f));
+        Assert.True(atFiring > 2 * ClipChecks.Magnitude(clip, VehicleClips.EngineFiringHz * 0.75f));
     }
 }

@@ -2,10 +2,8 @@ using CarPark.Configuration;
 using CarPark.Content.Sounds;
 using CarPark.Content.Textures;
 using CarPark.Engine.Audio;
-using CarPark.Engine.Audio.Synthesis;
 using CarPark.Engine.Vehicles;
 using CarPark.Testing;
-using static CarPark.Testing.ClipMeasures;
 
 namespace CarPark.Tests.Content;
 
@@ -22,44 +20,22 @@ public sealed class GameSoundsTests
         { GameSounds.PlayMusic.Name, 8f, 16f },
     };
 
-    public static TheoryData<string> Loops => [GameSounds.MenuMusic.Name, GameSounds.PlayMusic.Name];
-
-    public static TheoryData<string> OneOffSounds => [GameSounds.Click.Name, GameSounds.Coins.Name];
-
     [Theory]
     [MemberData(nameof(Clips))]
     public void Each_sound_is_audible_finite_within_range_and_of_its_length(string name, float minSeconds, float maxSeconds)
     {
         var clip = Sounds[name].Clip;
         Assert.Equal(name, clip.Name);
-        Assert.Equal(GameSounds.SampleRate, clip.SampleRate);
-        Assert.InRange(clip.Length, minSeconds, maxSeconds);
-        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s) && s is >= -1f and <= 1f, $"sample {s}"));
-
-        var peak = SoundSynth.Peak(clip.Samples);
-        Assert.InRange(peak, 0.3f, 1f);
-        Assert.True(Rms(clip.Samples) > 0.02, $"{name} is nearly silent");
+        Assert.Null(ClipChecks.SoundProblem(clip, GameSounds.SampleRate, minSeconds, maxSeconds));
     }
 
-    [Theory]
-    [MemberData(nameof(Loops))]
-    public void Music_joins_without_a_jump(string name)
+    [Fact]
+    public void The_music_joins_without_a_jump_and_the_tick_and_jingle_start_and_end_in_silence()
     {
-        var samples = Sounds[name].Clip.Samples;
-        var peak = SoundSynth.Peak(samples);
-        var seam = Seam(samples);
-        Assert.True(seam < 0.2f * peak, $"{name}: seam {seam} against peak {peak}");
-        Assert.True(seam <= LargestStep(samples), $"{name}: seam {seam} is the biggest step in the clip");
-    }
-
-    [Theory]
-    [MemberData(nameof(OneOffSounds))]
-    public void One_off_sounds_start_and_end_in_silence(string name)
-    {
-        var samples = Sounds[name].Clip.Samples;
-        var peak = SoundSynth.Peak(samples);
-        Assert.True(MathF.Abs(samples[0]) < 0.01f * peak, $"{name} starts with a click");
-        Assert.True(MathF.Abs(samples[^1]) < 0.01f * peak, $"{name} ends with a click");
+        Assert.Null(ClipChecks.SeamProblem(GameSounds.MenuMusic.Clip));
+        Assert.Null(ClipChecks.SeamProblem(GameSounds.PlayMusic.Clip));
+        Assert.Null(ClipChecks.EdgeProblem(GameSounds.Click.Clip));
+        Assert.Null(ClipChecks.EdgeProblem(GameSounds.Coins.Clip));
     }
 
     [Theory]
@@ -73,13 +49,8 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void The_recipes_give_the_same_samples_every_time()
-    {
-        foreach (var recipe in GameSounds.All)
-        {
-            Assert.True(recipe.MakeNew().Samples.AsSpan().SequenceEqual(recipe.Clip.Samples), $"{recipe.Name} differs between makes");
-        }
-    }
+    public void The_recipes_give_the_same_samples_every_time() =>
+        Assert.All(GameSounds.All, recipe => Assert.Null(ClipChecks.DeterminismProblem(recipe)));
 
     [Fact]
     public void The_game_registers_its_sounds_the_vehicles_and_its_textures_at_start_up()
