@@ -13,7 +13,7 @@ public sealed class AudioSettings
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>The clips this runtime knows by name, as the game registered them.</summary>
+    /// <summary>The clips the game registered: made in the background at start-up and found by name.</summary>
     public ClipLibrary Clips { get; } = new();
 
     /// <summary>
