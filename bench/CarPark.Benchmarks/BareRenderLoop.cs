@@ -18,7 +18,7 @@ internal sealed class BareRenderLoop(Log log)
 {
     private readonly List<(Raylib_cs.Mesh Mesh, Engine.Rendering.Material Material, Matrix4x4 World, bool Casts)> draws = [];
     private readonly GpuMeshCache meshes = new();
-    private readonly ProceduralTextures textures = new();
+    private readonly GpuTextures textures = new(log);
     private readonly PictureTarget picture = new();
     private ShadowMap? shadowMap;
     private MultisampleTarget? multisample;
@@ -30,7 +30,7 @@ internal sealed class BareRenderLoop(Log log)
     private RaylibMaterial depthOnly;
 
     /// <summary>Takes the renderers' meshes, materials and world placements once, then uploads the meshes.</summary>
-    public void Load(IEnumerable<MeshRenderer> renderers)
+    public void Load(IEnumerable<MeshRenderer> renderers, TextureLibrary textureLibrary)
     {
         lit = new LitShader(log);
         caster = new ShadowCasterShader(log);
@@ -39,7 +39,7 @@ internal sealed class BareRenderLoop(Log log)
         var gl = GlEntryPoints.Find() ?? throw new InvalidOperationException("The bare loop needs the same GL entry points as the renderer.");
         shadowMap = new ShadowMap(log, gl);
         multisample = new MultisampleTarget(gl);
-        textures.Load();
+        textures.Load(textureLibrary);
         surface = LoadMaterialDefault();
         surface.Shader = lit.Program.Shader;
         depthOnly = LoadMaterialDefault();

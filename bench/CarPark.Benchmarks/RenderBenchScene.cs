@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Content.Textures;
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
@@ -20,7 +21,11 @@ internal static class RenderBenchScene
     private const int CarRows = 4;
     private const int CarsPerRow = 7;
 
-    public static void Register(GameRuntime runtime) => runtime.Scenes.Register(Name, plan => plan.Step(() => Build(plan.Scene)));
+    public static void Register(GameRuntime runtime)
+    {
+        runtime.Rendering.Textures.Register(GameTextures.All);
+        runtime.Scenes.Register(Name, plan => plan.Step(() => Build(plan.Scene)));
+    }
 
     /// <summary>Places the camera on its orbit round the car park for frame <paramref name="frame"/>.</summary>
     public static (Vector3 Position, Quaternion Rotation) CameraAt(int frame)
@@ -35,11 +40,11 @@ internal static class RenderBenchScene
 
     private static void Build(Scene scene)
     {
-        var asphalt = new Material(UiColor.White, TextureKind.Asphalt) { Tiling = new(30, 30) };
-        var grass = new Material(UiColor.White, TextureKind.Grass) { Tiling = new(100, 100) };
-        var bays = new Material(UiColor.White, TextureKind.BayLines) { Tiling = new(10, 1) };
-        var kerb = new Material(UiColor.White, TextureKind.Kerb) { Tiling = new(12, 1) };
-        var concrete = new Material(UiColor.White, TextureKind.Concrete) { Tiling = new(8, 1) };
+        var asphalt = new Material(UiColor.White, GameTextures.Asphalt) { Tiling = new(30, 30) };
+        var grass = new Material(UiColor.White, GameTextures.Grass) { Tiling = new(100, 100) };
+        var bays = new Material(UiColor.White, GameTextures.BayLines) { Tiling = new(10, 1) };
+        var kerb = new Material(UiColor.White, GameTextures.Kerb) { Tiling = new(12, 1) };
+        var concrete = new Material(UiColor.White, GameTextures.Concrete) { Tiling = new(8, 1) };
         var tyre = new Material(UiColor.FromHex("#1E1F22")) { Glossiness = 0.1f };
         var glass = new Material(UiColor.FromHex("#1A2330")) { Glossiness = 0.95f };
         var metal = new Material(UiColor.FromHex("#5A6068")) { Glossiness = 0.5f };

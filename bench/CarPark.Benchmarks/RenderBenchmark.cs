@@ -59,11 +59,11 @@ internal static class RenderBenchmark
         var renderers = runtime.Scenes.ActiveScene.AllObjects().SelectMany(o => o.GetComponents<MeshRenderer>()).ToList();
 
         var scene = new SceneRenderer(log);
-        scene.Load();
+        scene.Load(runtime.Rendering.Textures);
         var ui = new UiRenderer(log);
         ui.Load();
         var bare = new BareRenderLoop(log);
-        bare.Load(renderers);
+        bare.Load(renderers, runtime.Rendering.Textures);
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render: {renderers.Count} meshes, {Width}×{Height}, sun with soft shadows, post-processing on; medians of {Rounds * BlockFrames} frames each"));
         for (var level = 0; level < RenderSettings.QualityPresets.Count; level++)

@@ -1,12 +1,15 @@
 using CarPark.Configuration;
 using CarPark.Content.Levels;
+using CarPark.Content.Sounds;
+using CarPark.Content.Textures;
 using CarPark.Content.Vehicles;
 using CarPark.Engine.Hosting;
+using CarPark.Engine.Vehicles;
 using CarPark.Scenes;
 
 namespace CarPark;
 
-/// <summary>Registers the game's scenes with a runtime.</summary>
+/// <summary>Registers the game's sounds, textures and scenes with a runtime.</summary>
 public static class GameSetup
 {
     /// <summary>The scene the game opens with.</summary>
@@ -15,6 +18,8 @@ public static class GameSetup
     public static void Configure(GameRuntime runtime, GameSettings settings, GameLaunch launch)
     {
         GameProcess.Reset();
+        runtime.Audio.Clips.Register([.. GameSounds.All, .. VehicleClips.All]);
+        runtime.Rendering.Textures.Register(GameTextures.All);
         var scenes = runtime.Scenes;
         scenes.Register(SceneNames.Splash, plan => SplashSceneBuilder.Build(plan, launch));
         scenes.Register(SceneNames.MainMenu, plan => MainMenuSceneBuilder.Build(plan, settings));

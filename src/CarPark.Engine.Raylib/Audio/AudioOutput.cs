@@ -18,8 +18,8 @@ public sealed class AudioOutput(Log log)
     private OneShotVoices? oneShots;
     private bool active;
 
-    /// <summary>Call after the sound device was opened. Starts making the clips in the background, so they are ready by the first menu.</summary>
-    public void Load()
+    /// <summary>Call after the sound device was opened. Starts making the registered clips in the background, so they are ready by the first menu.</summary>
+    public void Load(ClipLibrary clips)
     {
         if (!AudioDevice.IsReady)
         {
@@ -28,7 +28,7 @@ public sealed class AudioOutput(Log log)
 
         active = true;
         oneShots = new OneShotVoices(pcm);
-        ClipLibrary.Preload();
+        clips.Preload();
     }
 
     /// <summary>Once a frame, after the game's frame ran.</summary>

@@ -47,9 +47,9 @@ public static class WindowHost
 
         AudioDevice.Open(log);
         var audioOutput = new AudioOutput(log);
-        audioOutput.Load();
+        audioOutput.Load(runtime.Audio.Clips);
         var sceneRenderer = new SceneRenderer(log);
-        sceneRenderer.Load();
+        sceneRenderer.Load(runtime.Rendering.Textures);
         var uiRenderer = new UiRenderer(log);
         uiRenderer.Load();
 

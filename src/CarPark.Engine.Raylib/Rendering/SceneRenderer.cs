@@ -23,7 +23,7 @@ public sealed class SceneRenderer(Log log)
     private const int CullBack = 1;
 
     private readonly GpuMeshCache meshes = new();
-    private readonly ProceduralTextures textures = new();
+    private readonly GpuTextures textures = new(log);
     private readonly VisibleSet visible = new();
     private readonly PictureTarget picture = new();
     private readonly PictureTarget resolved = new();
@@ -43,8 +43,8 @@ public sealed class SceneRenderer(Log log)
     /// <summary>Surfaces drawn in the last frame (after culling).</summary>
     public int LastDrawCount { get; private set; }
 
-    /// <summary>Compiles the shaders and paints the textures; call once after the window exists.</summary>
-    public unsafe void Load()
+    /// <summary>Compiles the shaders and paints and uploads the registered textures; call once after the window exists.</summary>
+    public unsafe void Load(TextureLibrary textureLibrary)
     {
         lit = new LitShader(log);
         caster = new ShadowCasterShader(log);
@@ -67,7 +67,7 @@ public sealed class SceneRenderer(Log log)
             log.Warning("This OpenGL lacks depth-compare textures or multisampled framebuffers: no shadows or multisampling.");
         }
 
-        textures.Load();
+        textures.Load(textureLibrary);
         surfaceMaterial = LoadMaterialDefault();
         surfaceMaterial.Shader = lit.Program.Shader;
         casterMaterial = LoadMaterialDefault();

@@ -13,8 +13,8 @@ public sealed class AudioSettings
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>The synthesised clips, built on first use and shared by every runtime.</summary>
-    public ClipLibrary Clips => ClipLibrary.Shared;
+    /// <summary>The clips the game registered: made in the background at start-up and found by name.</summary>
+    public ClipLibrary Clips { get; } = new();
 
     /// <summary>
     /// Sources of the live scenes that have been enabled and not since disabled or destroyed,

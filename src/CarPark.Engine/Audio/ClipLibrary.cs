@@ -1,84 +1,67 @@
 namespace CarPark.Engine.Audio;
 
 /// <summary>
-/// The game's clips, synthesised from <see cref="ClipRecipes"/> once and then shared. Building
-/// takes a moment, so the shared library is built on first use, best at start-up.
+/// The clips a runtime knows by name: the recipes the game registered at start-up. Each clip
+/// is made once by its <see cref="ClipRecipe"/> and shared; <see cref="Preload"/> makes them
+/// all in the background, so the first scene to play one need not wait for it.
 /// </summary>
 public sealed class ClipLibrary
 {
-    private static readonly Lazy<ClipLibrary> SharedLibrary = new(Build);
+    private readonly List<ClipRecipe> recipes = [];
+    private readonly Dictionary<string, ClipRecipe> byName = new(StringComparer.Ordinal);
 
-    private static readonly (string Name, Func<AudioClip> Recipe)[] Recipes =
-    [
-        (ClipNames.Click, ClipRecipes.Click),
-        (ClipNames.EngineLoop, ClipRecipes.EngineLoop),
-        (ClipNames.GearShift, ClipRecipes.GearShift),
-        (ClipNames.Crash, ClipRecipes.Crash),
-        (ClipNames.SkidLoop, ClipRecipes.SkidLoop),
-        (ClipNames.Coins, ClipRecipes.Coins),
-        (ClipNames.MenuMusic, ClipRecipes.MenuMusic),
-        (ClipNames.PlayMusic, ClipRecipes.PlayMusic),
-    ];
+    /// <summary>Every registered recipe, in the order it was registered.</summary>
+    public IReadOnlyList<ClipRecipe> Recipes => recipes;
 
-    private readonly Dictionary<string, AudioClip> byName;
+    /// <summary>Names of every registered clip, in the order they were registered.</summary>
+    public IEnumerable<string> Names => recipes.Select(r => r.Name);
 
-    private ClipLibrary(IReadOnlyList<AudioClip> clips)
+    /// <summary>Adds <paramref name="added"/>; registering the same recipe twice is harmless, another recipe under a taken name is refused.</summary>
+    public void Register(params IEnumerable<ClipRecipe> added)
     {
-        All = clips;
-        byName = clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
-    }
-
-    /// <summary>The one library every runtime uses.</summary>
-    public static ClipLibrary Shared => SharedLibrary.Value;
-
-    /// <summary>Names of every clip, in the order <see cref="All"/> lists them.</summary>
-    public static IReadOnlyList<string> Names { get; } = Recipes.Select(r => r.Name).ToArray();
-
-    public IReadOnlyList<AudioClip> All { get; }
-
-    public AudioClip Click => byName[ClipNames.Click];
-
-    /// <summary>The engine's hum at <see cref="ClipRecipes.EngineFiringHz"/>; loops seamlessly.</summary>
-    public AudioClip EngineLoop => byName[ClipNames.EngineLoop];
-
-    public AudioClip GearShift => byName[ClipNames.GearShift];
-
-    public AudioClip Crash => byName[ClipNames.Crash];
-
-    /// <summary>Tyre squeal; loops seamlessly.</summary>
-    public AudioClip SkidLoop => byName[ClipNames.SkidLoop];
-
-    public AudioClip Coins => byName[ClipNames.Coins];
-
-    /// <summary>Music of the menus; loops seamlessly.</summary>
-    public AudioClip MenuMusic => byName[ClipNames.MenuMusic];
-
-    /// <summary>Music while driving; loops seamlessly.</summary>
-    public AudioClip PlayMusic => byName[ClipNames.PlayMusic];
-
-    /// <summary>Starts building <see cref="Shared"/> on a worker thread, so start-up need not wait for it; a use before it is done waits for it.</summary>
-    public static void Preload()
-    {
-        if (!SharedLibrary.IsValueCreated)
+        foreach (var recipe in added)
         {
-            _ = Task.Run(() => SharedLibrary.Value);
+            ArgumentNullException.ThrowIfNull(recipe);
+            if (byName.TryGetValue(recipe.Name, out var known))
+            {
+                if (known != recipe)
+                {
+                    throw new ArgumentException($"Another audio clip is already called '{recipe.Name}'.", nameof(added));
+                }
+
+                continue;
+            }
+
+            byName.Add(recipe.Name, recipe);
+            recipes.Add(recipe);
         }
     }
 
-    /// <summary>Synthesises every clip afresh. The recipes are independent, so they are made side by side.</summary>
-    public static ClipLibrary Build()
+    /// <summary>Starts making every registered clip not made yet on a worker thread; the recipes are independent, so they are made side by side.</summary>
+    public void Preload()
     {
-        var clips = new AudioClip[Recipes.Length];
-        Parallel.For(0, Recipes.Length, i => clips[i] = Recipes[i].Recipe());
-        return new ClipLibrary(clips);
+        var pending = recipes.Where(r => !r.IsMade).ToArray();
+        if (pending.Length > 0)
+        {
+            _ = Task.Run(() => Parallel.ForEach(pending, r => _ = r.Clip));
+        }
     }
 
-    /// <summary>The clip called <paramref name="name"/> (see <see cref="ClipNames"/>).</summary>
+    /// <summary>The clip called <paramref name="name"/>.</summary>
     public AudioClip Get(string name) =>
         TryGet(name, out var clip)
             ? clip
             : throw new KeyNotFoundException($"There is no audio clip called '{name}'. Known clips: {string.Join(", ", Names)}.");
 
-    public bool TryGet(string name, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out AudioClip clip) =>
-        byName.TryGetValue(name, out clip);
+    public bool TryGet(string name, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out AudioClip clip)
+    {
+        if (byName.TryGetValue(name, out var recipe))
+        {
+            clip = recipe.Clip;
+            return true;
+        }
+
+        clip = null;
+        return false;
+    }
 }

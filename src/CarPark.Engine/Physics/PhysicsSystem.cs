@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Numerics;
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Scenes;
 
@@ -8,6 +7,8 @@ namespace CarPark.Engine.Physics;
 /// <summary>
 /// Runs one physics world per live scene (the active scene and the holder of objects kept across
 /// loads), stepped once per physics step of the engine clock; a scene's world goes when it unloads.
+/// A component reaches its world through its scene (<c>Runtime.Physics.World(Scene)</c>) and casts
+/// rays there with <see cref="PhysicsWorld.Raycast"/>.
 /// </summary>
 public sealed class PhysicsSystem
 {
@@ -47,17 +48,6 @@ public sealed class PhysicsSystem
 
     /// <summary>The world of <paramref name="scene"/> if it has one already.</summary>
     public bool TryGetWorld(Scene scene, [NotNullWhen(true)] out PhysicsWorld? world) => worlds.TryGetValue(scene, out world);
-
-    /// <summary>A ray cast in the world of <paramref name="caster"/>'s scene; see <see cref="PhysicsWorld.Raycast"/>.</summary>
-    public bool Raycast(
-        SceneObject caster,
-        Vector3 origin,
-        Vector3 direction,
-        float maxDistance,
-        out RaycastHit hit,
-        int layerMask = Layers.DefaultRaycastLayers,
-        TriggerInteraction triggers = TriggerInteraction.Collide) =>
-        Physics.Raycast(caster, origin, direction, maxDistance, out hit, layerMask, triggers);
 
     private void Step()
     {

@@ -4,7 +4,7 @@ using CarPark.Engine.Ui;
 namespace CarPark.Engine.Rendering;
 
 /// <summary>
-/// How a surface looks: a colour multiplied into an optional procedural texture, a glow and a
+/// How a surface looks: a colour multiplied into an optional painted texture, a glow and a
 /// shine. Materials are shared by reference, so changing one changes every renderer using it.
 /// </summary>
 public sealed class Material
@@ -15,7 +15,7 @@ public sealed class Material
     {
     }
 
-    public Material(UiColor color, TextureKind texture = TextureKind.None)
+    public Material(UiColor color, TextureRecipe? texture = null)
     {
         Color = color;
         Texture = texture;
@@ -24,7 +24,8 @@ public sealed class Material
     /// <summary>Multiplied into the texture; an alpha below 1 makes the surface see-through (drawn after the solid ones, casting no shadow).</summary>
     public UiColor Color { get; set; } = UiColor.White;
 
-    public TextureKind Texture { get; set; } = TextureKind.None;
+    /// <summary>The painted tile under the colour; none for plain colour.</summary>
+    public TextureRecipe? Texture { get; set; }
 
     /// <summary>How often the texture repeats across the mesh's uvs (u, v).</summary>
     public Vector2 Tiling { get; set; } = Vector2.One;

@@ -2,7 +2,7 @@ using CarPark.Engine.Ui;
 
 namespace CarPark.Engine.Rendering;
 
-/// <summary>How the 3D picture is drawn: the quality level and the scene-wide look (ambient light, fog, sky).</summary>
+/// <summary>How the 3D picture is drawn: the quality level, the scene-wide look (ambient light, fog, sky) and the textures painted at start-up.</summary>
 public sealed class RenderSettings
 {
     public const int Low = 0;
@@ -29,6 +29,9 @@ public sealed class RenderSettings
     }
 
     public QualityPreset Preset => QualityPresets[qualityLevel];
+
+    /// <summary>The textures the backend paints and uploads at start-up.</summary>
+    public TextureLibrary Textures { get; } = new();
 
     /// <summary>Light reaching every surface from the sky; surfaces facing down get less of it.</summary>
     public UiColor Ambient { get; set; } = UiColor.FromHex("#8C98AA");

@@ -62,8 +62,6 @@ public sealed class VehicleSounds : Component, IFixedUpdatable, IUpdatable, ICon
     /// <summary>Whether the sound-effects setting allows sound now.</summary>
     public bool SoundOn => Runtime.Store.GetInt(SoundSettingKey, 0) == 0;
 
-    private ClipLibrary Clips => Runtime.Audio.Clips;
-
     void IFixedUpdatable.FixedUpdate()
     {
         // The contacts of this step arrive after the world has stepped; the speed before it tells how hard they were.
@@ -94,7 +92,7 @@ public sealed class VehicleSounds : Component, IFixedUpdatable, IUpdatable, ICon
         UpdateSkid(controller, skid);
         if (shifted && controller.EngineRunning)
         {
-            effects.PlayOneShot(Clips.GearShift, GearShiftVolume);
+            effects.PlayOneShot(VehicleClips.GearShift.Clip, GearShiftVolume);
         }
     }
 
@@ -108,7 +106,7 @@ public sealed class VehicleSounds : Component, IFixedUpdatable, IUpdatable, ICon
         var loudness = VehicleSoundMix.CrashLoudness((body.Velocity - velocityBeforeStep).Length());
         if (loudness > 0f)
         {
-            effects.PlayOneShot(Clips.Crash, loudness * CrashVolume);
+            effects.PlayOneShot(VehicleClips.Crash.Clip, loudness * CrashVolume);
         }
     }
 
@@ -126,8 +124,8 @@ public sealed class VehicleSounds : Component, IFixedUpdatable, IUpdatable, ICon
         }
 
         heardShifts = vehicle.ShiftCount;
-        engine = AddSource(EngineSourceName, Clips.EngineLoop, loop: true);
-        skid = AddSource(SkidSourceName, Clips.SkidLoop, loop: true);
+        engine = AddSource(EngineSourceName, VehicleClips.EngineLoop.Clip, loop: true);
+        skid = AddSource(SkidSourceName, VehicleClips.SkidLoop.Clip, loop: true);
         effects = AddSource(EffectsSourceName, clip: null, loop: false);
     }
 

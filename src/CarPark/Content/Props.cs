@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Content.Textures;
 using CarPark.Content.Vehicles;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
@@ -17,7 +18,7 @@ public static class Props
     private static readonly Material ConeBand = new(UiColor.White);
     private static readonly Material LampMetal = new(UiColor.FromHex("#546E7A")) { Glossiness = 0.6f };
     private static readonly Material LampGlow = new(UiColor.FromHex("#FFF3C4")) { Emission = UiColor.FromHex("#FFF3C4") };
-    private static readonly Material WallConcrete = new(UiColor.FromHex("#C9C4BA"), TextureKind.Concrete);
+    private static readonly Material WallConcrete = new(UiColor.FromHex("#C9C4BA"), GameTextures.Concrete);
 
     /// <summary>A traffic cone standing on the ground at <paramref name="position"/>, light enough to knock over.</summary>
     public static SceneObject Cone(Vector3 position)
@@ -49,7 +50,7 @@ public static class Props
         var kerb = new SceneObject("Kerb");
         var size = new Vector3(length, 0.24f, 0.4f);
         kerb.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0, 0.12f, 0) });
-        Visual(kerb, "Kerb", Meshes.Box(size), new Material(UiColor.White, TextureKind.Kerb) { Tiling = new Vector2(MathF.Max(1, length / 2), 1) }, new Vector3(0, 0.12f, 0));
+        Visual(kerb, "Kerb", Meshes.Box(size), new Material(UiColor.White, GameTextures.Kerb) { Tiling = new Vector2(MathF.Max(1, length / 2), 1) }, new Vector3(0, 0.12f, 0));
         return kerb;
     }
 

@@ -52,7 +52,7 @@ public sealed class RayCastControllerScript : Component, IUpdatable
     {
         var grip = GetComponentInParent<HandleTyreGrip>();
         var body = GetComponentInParent<RigidBody>();
-        if (Runtime.Physics.Raycast(SceneObject, Transform.Position, -Vector3.UnitY, RayLength, out var hit))
+        if (Runtime.Physics.World(Scene!).Raycast(Transform.Position, -Vector3.UnitY, RayLength, out var hit, caster: SceneObject))
         {
             if (hit.SceneObject.Tag == Tags.Parking)
             {

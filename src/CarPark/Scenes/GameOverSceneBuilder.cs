@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Configuration;
+using CarPark.Content.Sounds;
 using CarPark.Engine.Audio;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
@@ -50,14 +51,13 @@ public static class GameOverSceneBuilder
 
     private static void BuildSound(Scene scene, GameOver screen)
     {
-        var clips = scene.Runtime.Audio.Clips;
         var sounds = scene.Add(new SceneObject("Result sounds"));
         screen.source = sounds.AddComponent(new AudioSource { PlayOnAwake = false });
-        screen.btnClickSound = clips.Click;
-        screen.coinsSound = clips.Coins;
+        screen.btnClickSound = GameSounds.Click.Clip;
+        screen.coinsSound = GameSounds.Coins.Clip;
 
         var music = scene.Add(new SceneObject("Result music"));
-        screen.musicSource = music.AddComponent(new AudioSource { Clip = clips.MenuMusic, Loop = true, Volume = 0.5f });
+        screen.musicSource = music.AddComponent(new AudioSource { Clip = GameSounds.MenuMusic.Clip, Loop = true, Volume = 0.5f });
     }
 
     private static SceneObject BuildCompleteCard(SceneObject canvas, GameOver screen)

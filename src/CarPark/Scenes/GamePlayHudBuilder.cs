@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Configuration;
+using CarPark.Content.Sounds;
 using CarPark.Engine.Audio;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
@@ -177,14 +178,13 @@ public static class GamePlayHudBuilder
 
     private static void BuildSound(Scene scene, UIManager ui)
     {
-        var clips = scene.Runtime.Audio.Clips;
         var sounds = scene.Add(new SceneObject("HUD sounds"));
         ui.soundSource = sounds.AddComponent(new AudioSource { PlayOnAwake = false });
-        ui.btnClickSound = clips.Click;
+        ui.btnClickSound = GameSounds.Click.Clip;
 
         // Started by the showroom when a vehicle is confirmed.
         var music = scene.Add(new SceneObject("Play music"));
-        ui.musicSource = music.AddComponent(new AudioSource { Clip = clips.PlayMusic, Loop = true, PlayOnAwake = false, Volume = 0.6f });
+        ui.musicSource = music.AddComponent(new AudioSource { Clip = GameSounds.PlayMusic.Clip, Loop = true, PlayOnAwake = false, Volume = 0.6f });
     }
 
     private static UiButton Button(SceneObject parent, string name, string label, UIManager ui, Action action, UiPlace place, UiColor color) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Content;
+using CarPark.Content.Textures;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
@@ -23,9 +24,9 @@ public static class OutdoorSet
         var ground = scene.Add(new SceneObject("Ground"));
         ground.AddComponent(new GroundCollider());
         Props.Visual(ground, "Asphalt", Meshes.Plane(new Vector2(lotSize, lotSize), new Vector2(lotSize, lotSize) / Props.SurfaceTile),
-            new Material(UiColor.FromHex("#C8CCD2"), TextureKind.Asphalt), lotCentre);
+            new Material(UiColor.FromHex("#C8CCD2"), GameTextures.Asphalt), lotCentre);
         Props.Visual(ground, "Fields", Meshes.Plane(new Vector2(800, 800), new Vector2(130, 130)),
-            new Material(UiColor.FromHex("#E2F0D0"), TextureKind.Grass), new Vector3(0, -0.03f, 0));
+            new Material(UiColor.FromHex("#E2F0D0"), GameTextures.Grass), new Vector3(0, -0.03f, 0));
         return ground;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Content;
+using CarPark.Content.Textures;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
@@ -59,7 +60,7 @@ public static class TestDriveSceneBuilder
         var ground = OutdoorSet.Ground(scene, LotSize, Vector3.Zero);
 
         // Lane arrows from the start towards the bays.
-        var arrow = new Material(UiColor.White, TextureKind.Arrow) { Glossiness = 0.1f };
+        var arrow = new Material(UiColor.White, GameTextures.Arrow) { Glossiness = 0.1f };
         for (var z = -18f; z <= 8f; z += 13f)
         {
             Visual(ground, "Lane arrow", Meshes.Plane(new Vector2(2.4f, 4.8f)), arrow, new Vector3(0, 0.01f, z));
@@ -73,7 +74,7 @@ public static class TestDriveSceneBuilder
         const int count = 9;
         const float width = 3f;
         Visual(row, "Bay lines", Meshes.Plane(new Vector2(count * width, 6f), new Vector2(count, 1)),
-            new Material(UiColor.White, TextureKind.BayLines), Vector3.Zero);
+            new Material(UiColor.White, GameTextures.BayLines), Vector3.Zero);
 
         // The middle bay is the one to park in: marked in green, with the parking zone.
         var target = row.AddChild(new SceneObject("Parking bay") { Tag = Tags.Parking });
@@ -92,7 +93,7 @@ public static class TestDriveSceneBuilder
     private static void Kerbs(Scene scene)
     {
         var kerbs = scene.Add(new SceneObject("Kerbs"));
-        var material = new Material(UiColor.White, TextureKind.Kerb) { Tiling = new Vector2(LotSize / 2, 1) };
+        var material = new Material(UiColor.White, GameTextures.Kerb) { Tiling = new Vector2(LotSize / 2, 1) };
         var half = LotSize / 2;
         foreach (var (position, yaw) in new[]
         {
@@ -112,15 +113,15 @@ public static class TestDriveSceneBuilder
         var island = kerbs.AddChild(new SceneObject("Island"));
         island.Transform.LocalPosition = new Vector3(-16, 0.1f, 2);
         island.AddComponent(new BoxCollider { Size = new Vector3(6, 0.2f, 14) });
-        Visual(island, "Island kerb", Meshes.Box(new Vector3(6, 0.2f, 14)), new Material(UiColor.White, TextureKind.Kerb) { Tiling = new Vector2(8, 1) }, Vector3.Zero);
-        Visual(island, "Island grass", Meshes.Box(new Vector3(5.4f, 0.22f, 13.4f)), new Material(UiColor.FromHex("#6E9B4E"), TextureKind.Grass), Vector3.Zero);
+        Visual(island, "Island kerb", Meshes.Box(new Vector3(6, 0.2f, 14)), new Material(UiColor.White, GameTextures.Kerb) { Tiling = new Vector2(8, 1) }, Vector3.Zero);
+        Visual(island, "Island grass", Meshes.Box(new Vector3(5.4f, 0.22f, 13.4f)), new Material(UiColor.FromHex("#6E9B4E"), GameTextures.Grass), Vector3.Zero);
     }
 
     private static void Ramp(Scene scene, Vector3 at)
     {
         var ramp = scene.Add(new SceneObject("Ramp"));
         ramp.Transform.Position = at;
-        var concrete = new Material(UiColor.FromHex("#B9B4AA"), TextureKind.Concrete);
+        var concrete = new Material(UiColor.FromHex("#B9B4AA"), GameTextures.Concrete);
         const float length = 9f;
         const float rise = 1.6f;
         var slope = MathF.Atan2(rise, length) * (180f / MathF.PI);
@@ -130,7 +131,7 @@ public static class TestDriveSceneBuilder
         var plankLength = MathF.Sqrt((length * length) + (rise * rise));
         plank.AddComponent(new BoxCollider { Size = new Vector3(5, 0.4f, plankLength) });
         Visual(plank, "Slope", Meshes.Box(new Vector3(5, 0.4f, plankLength)), concrete, Vector3.Zero);
-        var stripes = new Material(UiColor.White, TextureKind.Kerb) { Tiling = new Vector2(6, 1) };
+        var stripes = new Material(UiColor.White, GameTextures.Kerb) { Tiling = new Vector2(6, 1) };
         foreach (var side in new[] { 2.6f, -2.6f })
         {
             Visual(plank, "Edge", Meshes.Box(new Vector3(0.2f, 0.45f, plankLength)), stripes, new Vector3(side, 0.05f, 0));

@@ -40,7 +40,7 @@ public sealed class RaycastTests
         });
 
         world.Steps(1);
-        var found = Engine.Physics.Physics.Raycast(detector!, detector!.Transform.Position, Down, 7f, out var hit, triggers: triggers);
+        var found = world.World.Raycast(detector!.Transform.Position, Down, 7f, out var hit, triggers: triggers, caster: detector);
 
         Assert.True(found);
         Assert.Equal(expectedTag, hit.SceneObject.Tag);

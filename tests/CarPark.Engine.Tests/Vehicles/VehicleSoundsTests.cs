@@ -1,5 +1,4 @@
 using System.Numerics;
-using CarPark.Engine.Audio;
 using CarPark.Engine.Input;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Scenes;
@@ -14,7 +13,7 @@ public sealed class VehicleSoundsTests
     {
         var world = new VehicleSoundsScene();
         Assert.True(world.Engine.IsPlayingClip);
-        Assert.Equal(ClipNames.EngineLoop, world.Engine.Clip!.Name);
+        Assert.Equal(VehicleClips.EngineLoop.Name, world.Engine.Clip!.Name);
         var idlePitch = world.Engine.Pitch;
         var idleVolume = world.Engine.Volume;
 
@@ -55,9 +54,9 @@ public sealed class VehicleSoundsTests
 
         Assert.True(world.RunUntil(() => world.Vehicle.ShiftCount > shifts, seconds: 20));
         world.Host.Step();
-        Assert.Single(world.OneShotNames, ClipNames.GearShift);
+        Assert.Single(world.OneShotNames, VehicleClips.GearShift.Name);
         world.Host.Step();
-        Assert.Single(world.OneShotNames, ClipNames.GearShift);
+        Assert.Single(world.OneShotNames, VehicleClips.GearShift.Name);
     }
 
     [Fact]
@@ -72,11 +71,11 @@ public sealed class VehicleSoundsTests
 
         world.Vehicle.Body!.Velocity = new Vector3(0f, 0f, 0.5f);
         world.Host.RunFor(2);
-        Assert.DoesNotContain(ClipNames.Crash, world.OneShotNames);
+        Assert.DoesNotContain(VehicleClips.Crash.Name, world.OneShotNames);
 
         world.Vehicle.Body!.Velocity = new Vector3(0f, 0f, -15f);
-        Assert.True(world.RunUntil(() => world.OneShotNames.Contains(ClipNames.Crash), seconds: 4));
-        var crash = world.Effects.OneShots.Single(s => s.Clip.Name == ClipNames.Crash);
+        Assert.True(world.RunUntil(() => world.OneShotNames.Contains(VehicleClips.Crash.Name), seconds: 4));
+        var crash = world.Effects.OneShots.Single(s => s.Clip.Name == VehicleClips.Crash.Name);
         Assert.True(crash.VolumeScale > 0.8f, $"crash at {crash.VolumeScale}");
 
         static void Wall(Scene scene, Vector3 position)
@@ -97,7 +96,7 @@ public sealed class VehicleSoundsTests
         world.Host.RunFor(0.2);
         Assert.True(world.Skid.IsPlayingClip);
         Assert.True(world.Skid.Volume > 0.1f);
-        Assert.Equal(ClipNames.SkidLoop, world.Skid.Clip!.Name);
+        Assert.Equal(VehicleClips.SkidLoop.Name, world.Skid.Clip!.Name);
 
         Assert.True(world.RunUntil(() => !world.Skid.IsPlaying, seconds: 8));
     }

@@ -172,6 +172,14 @@ public sealed class ClipBuilder
     /// <summary>The clip of what was placed; it keeps this builder's buffer, so stop adding.</summary>
     public AudioClip Build(string name) => new(name, Samples, SampleRate);
 
+    /// <summary>A one-off sound: brought to <paramref name="peak"/> and faded out over its last 4 ms so it ends without a click.</summary>
+    public AudioClip BuildOneOff(string name, float peak)
+    {
+        SoundSynth.Normalise(Samples, peak);
+        SoundSynth.FadeOut(Samples, SoundSynth.Frames(0.004, SampleRate));
+        return Build(name);
+    }
+
     /// <summary>
     /// Oscillators summed block by block: each voice runs through a block with its phase kept
     /// close at hand, then the block takes the envelope, which is worked out at the block's ends

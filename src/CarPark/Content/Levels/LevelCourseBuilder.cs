@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Content.Levels.Pieces;
+using CarPark.Content.Textures;
 using CarPark.Content.Vehicles;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
@@ -27,7 +28,7 @@ public static class LevelCourseBuilder
         bay.Transform.LocalPosition = LevelCatalogue.Point(level.Bay.Position);
         bay.Transform.LocalEulerAngles = new Vector3(0, level.Bay.Heading, 0);
         bay.AddComponent(new BoxCollider { Size = new Vector3(BayWidth - 0.2f, 0.3f, BayLength - 0.2f), Center = new Vector3(0, 0.15f, 0), IsTrigger = true });
-        bay.AddChild(Props.Patch("Bay lines", new Vector2(BayWidth, BayLength), new Material(UiColor.White, TextureKind.BayLines), 0.015f));
+        bay.AddChild(Props.Patch("Bay lines", new Vector2(BayWidth, BayLength), new Material(UiColor.White, GameTextures.BayLines), 0.015f));
         var glow = Props.Patch("Bay marking", new Vector2(BayWidth - 0.5f, BayLength - 0.5f), new Material(UiColor.FromHex("#2ECC71").WithAlpha(0.5f)) { Unlit = true }, 0.02f);
         bay.AddChild(glow);
         return bay;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Content.Textures;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
@@ -177,7 +178,7 @@ public static class VehicleBodyBuilder
                     Part(root, "Taxi sign", Meshes.RoundedBox(new Vector3(0.6f, 0.18f, 0.25f), 0.05f), sign, new Vector3(0, roofY + 0.09f, cabinZ));
                     break;
                 case "checker":
-                    var checker = new Material(UiColor.White, TextureKind.Checker) { Tiling = new Vector2(8, 1) };
+                    var checker = new Material(UiColor.White, GameTextures.Checker) { Tiling = new Vector2(8, 1) };
                     foreach (var side in new[] { 0.5f, -0.5f })
                     {
                         Part(root, "Checker band", Meshes.Box(new Vector3(0.012f, 0.12f, body.Length * 0.8f)), checker, new Vector3(side * body.Width + (side * 0.006f), lowerTop - 0.12f, 0));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Content.Textures;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
@@ -8,7 +9,7 @@ namespace CarPark.Content.Levels.Pieces;
 /// <summary>A patch of grass beside the road.</summary>
 public sealed record GrassPiece : LevelPiece
 {
-    private static readonly Material Grass = new(UiColor.FromHex("#E2F0D0"), TextureKind.Grass);
+    private static readonly Material Grass = new(UiColor.FromHex("#E2F0D0"), GameTextures.Grass);
 
     /// <summary>Width and length in metres.</summary>
     public float[] Size { get; init; } = [];

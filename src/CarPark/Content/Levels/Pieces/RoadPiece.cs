@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Content.Textures;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
@@ -8,7 +9,7 @@ namespace CarPark.Content.Levels.Pieces;
 /// <summary>A stretch of asphalt to drive on.</summary>
 public sealed record RoadPiece : LevelPiece
 {
-    private static readonly Material Asphalt = new(UiColor.FromHex("#D5D8DC"), TextureKind.Asphalt);
+    private static readonly Material Asphalt = new(UiColor.FromHex("#D5D8DC"), GameTextures.Asphalt);
 
     /// <summary>Width and length in metres.</summary>
     public float[] Size { get; init; } = [];

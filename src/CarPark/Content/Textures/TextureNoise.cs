@@ -1,4 +1,4 @@
-namespace CarPark.Engine.Raylib.Rendering;
+namespace CarPark.Content.Textures;
 
 /// <summary>Tileable value noise for painting textures: the same seed always gives the same pattern.</summary>
 internal sealed class TextureNoise(int seed)

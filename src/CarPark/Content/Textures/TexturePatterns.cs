@@ -1,15 +1,14 @@
 using System.Numerics;
-using CarPark.Engine.Rendering;
 
-namespace CarPark.Engine.Raylib.Rendering;
+namespace CarPark.Content.Textures;
 
 /// <summary>
-/// Paints one tile of each procedural texture into RGBA bytes (row 0 is v = 0). Patterns wrap
-/// at the tile edges so tiled surfaces show no seams; markings have smoothed edges.
+/// The colour at each point of the game's texture tiles (u and v from 0 to 1). Patterns wrap at
+/// the tile edges so tiled surfaces show no seams; markings have smoothed edges.
 /// </summary>
-internal static class TexturePainter
+internal static class TexturePatterns
 {
-    public const int Size = 256;
+    private const int Size = GameTextures.TileSize;
 
     // Supersampling per axis for the coverage of painted markings.
     private const int CoverageSamples = 4;
@@ -27,44 +26,12 @@ internal static class TexturePainter
     // edge so filtering does not bleed it onto the open end of the bay.
     private const float BayEndMargin = 0.012f;
 
-    public static byte[] Paint(TextureKind kind)
-    {
-        var pixels = new byte[Size * Size * 4];
-        Func<float, float, Vector3> shade = kind switch
-        {
-            TextureKind.Asphalt => Asphalt,
-            TextureKind.Concrete => Concrete,
-            TextureKind.Kerb => Kerb,
-            TextureKind.BayLines => BayLines,
-            TextureKind.Arrow => Arrow,
-            TextureKind.Grass => Grass,
-            TextureKind.Checker => Checker,
-            _ => static (_, _) => Vector3.One,
-        };
-
-        // Rows are independent, so they are painted in parallel to keep start-up short.
-        Parallel.For(0, Size, y =>
-        {
-            for (var x = 0; x < Size; x++)
-            {
-                var color = Vector3.Clamp(shade((x + 0.5f) / Size, (y + 0.5f) / Size), Vector3.Zero, Vector3.One);
-                var i = ((y * Size) + x) * 4;
-                pixels[i] = (byte)(color.X * 255f);
-                pixels[i + 1] = (byte)(color.Y * 255f);
-                pixels[i + 2] = (byte)(color.Z * 255f);
-                pixels[i + 3] = 255;
-            }
-        });
-
-        return pixels;
-    }
-
     private static readonly TextureNoise AsphaltNoise = new(11);
     private static readonly TextureNoise ConcreteNoise = new(23);
     private static readonly TextureNoise GrassNoise = new(37);
     private static readonly TextureNoise PaintNoise = new(41);
 
-    private static Vector3 Asphalt(float u, float v)
+    public static Vector3 Asphalt(float u, float v)
     {
         var patches = (AsphaltNoise.Fractal(u, v, 4, 4) - 0.5f) * 0.14f;
         var grain = (AsphaltNoise.Hash((int)(u * Size), (int)(v * Size)) - 0.5f) * 0.16f;
@@ -72,7 +39,7 @@ internal static class TexturePainter
         return AsphaltBase * (1f + patches + grain) + new Vector3(speck);
     }
 
-    private static Vector3 Concrete(float u, float v)
+    public static Vector3 Concrete(float u, float v)
     {
         var mottle = (ConcreteNoise.Fractal(u, v, 6, 4) - 0.5f) * 0.12f;
         var grain = (ConcreteNoise.Hash((int)(u * Size), (int)(v * Size)) - 0.5f) * 0.06f;
@@ -80,7 +47,7 @@ internal static class TexturePainter
         return new Vector3(0.74f, 0.74f, 0.72f) * (1f + mottle + grain) * seam;
     }
 
-    private static Vector3 Kerb(float u, float v)
+    public static Vector3 Kerb(float u, float v)
     {
         // Two blocks per tile along u, a thin dark joint between them.
         var block = (int)MathF.Floor(u * 2f) % 2;
@@ -91,11 +58,11 @@ internal static class TexturePainter
         return baseColor * (1f + grain + wear) * joint;
     }
 
-    private static Vector3 BayLines(float u, float v) =>
+    public static Vector3 BayLines(float u, float v) =>
         Painted(Asphalt(u, v), u, v, static (pu, pv) => pu < BaySideLine * 0.5f || pu > 1f - (BaySideLine * 0.5f)
             || (pv > 1f - BayEndMargin - BayEndLine && pv < 1f - BayEndMargin));
 
-    private static Vector3 Arrow(float u, float v) => Painted(Asphalt(u, v), u, v, InsideArrow);
+    public static Vector3 Arrow(float u, float v) => Painted(Asphalt(u, v), u, v, InsideArrow);
 
     /// <summary>An arrow along +v: a shaft from v 0.18 to 0.58 and a head to v 0.86.</summary>
     private static bool InsideArrow(float u, float v)
@@ -115,7 +82,7 @@ internal static class TexturePainter
         return false;
     }
 
-    private static Vector3 Grass(float u, float v)
+    public static Vector3 Grass(float u, float v)
     {
         var patches = GrassNoise.Fractal(u, v, 4, 4);
         var blades = GrassNoise.Smooth(u * 1f, v, 64) * 0.5f + (GrassNoise.Hash((int)(u * Size), (int)(v * Size)) * 0.5f);
@@ -125,7 +92,7 @@ internal static class TexturePainter
         return color * (0.82f + (blades * 0.3f));
     }
 
-    private static Vector3 Checker(float u, float v)
+    public static Vector3 Checker(float u, float v)
     {
         var cell = ((int)MathF.Floor(u * 4f) + (int)MathF.Floor(v * 4f)) % 2;
         return new Vector3(cell == 0 ? 0.86f : 0.62f);

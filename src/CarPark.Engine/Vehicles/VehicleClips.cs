@@ -1,34 +1,40 @@
 using System.Runtime.CompilerServices;
+using CarPark.Engine.Audio;
 using CarPark.Engine.Audio.Synthesis;
 
-namespace CarPark.Engine.Audio;
+namespace CarPark.Engine.Vehicles;
 
 /// <summary>
-/// How each of the game's sounds is made from oscillators, noise and envelopes. Every recipe
-/// is deterministic (fixed noise seeds). Loops are built to join without a seam: their tones
-/// repeat a whole number of times per loop and their noise is filtered round the loop.
+/// The vehicle's own sounds, made from oscillators, noise and envelopes: the engine's hum, the
+/// gearbox, the tyre squeal and the crash. Every recipe is deterministic (fixed noise seeds).
+/// Loops join without a seam: their tones repeat a whole number of times per loop and their
+/// noise is filtered round the loop.
 /// </summary>
-public static class ClipRecipes
+public static class VehicleClips
 {
-    /// <summary>Rate of the sound effects: they hold nothing above a few kHz.</summary>
-    public const int EffectSampleRate = 22050;
+    /// <summary>Rate of the vehicle's sounds: they hold nothing above a few kHz.</summary>
+    public const int SampleRate = 22050;
 
-    /// <summary>Rate of the music and the interface tick, which carry bright overtones.</summary>
-    public const int MusicSampleRate = 44100;
-
-    /// <summary>The engine note's firing frequency at pitch 1; the vehicle raises the pitch with the revs.</summary>
+    /// <summary>The engine note's firing frequency at pitch 1; <see cref="VehicleSounds"/> raises the pitch with the revs.</summary>
     public const float EngineFiringHz = 90f;
 
-    /// <summary>A soft, short interface tick.</summary>
-    public static AudioClip Click()
-    {
-        var clip = new ClipBuilder(MusicSampleRate, 0.06, loops: false);
-        clip.AddStruck(0, 1900f, 0.007f, 1f);
-        clip.AddStruck(0, 3150f, 0.0035f, 0.35f);
-        clip.AddNoise(0, 0f, new Adsr(0.0005f, 0f, 1f, 0.004f), 0.25f, seed: 11, lowPassHz: 5000f);
-        SoundSynth.LowPass(clip.Samples, 7000f, MusicSampleRate);
-        return Finish(clip, ClipNames.Click, 0.55f);
-    }
+    private const string EngineLoopName = "EngineLoop";
+    private const string GearShiftName = "GearShift";
+    private const string CrashName = "Crash";
+    private const string SkidLoopName = "SkidLoop";
+
+    /// <summary>The engine's hum at <see cref="EngineFiringHz"/>; loops seamlessly.</summary>
+    public static ClipRecipe EngineLoop { get; } = new(EngineLoopName, MakeEngineLoop);
+
+    public static ClipRecipe GearShift { get; } = new(GearShiftName, MakeGearShift);
+
+    public static ClipRecipe Crash { get; } = new(CrashName, MakeCrash);
+
+    /// <summary>Tyre squeal; loops seamlessly.</summary>
+    public static ClipRecipe SkidLoop { get; } = new(SkidLoopName, MakeSkidLoop);
+
+    /// <summary>Every vehicle sound, for a runtime to make at start-up.</summary>
+    public static IReadOnlyList<ClipRecipe> All { get; } = [EngineLoop, GearShift, Crash, SkidLoop];
 
     /// <summary>
     /// A two-second hum: harmonics of the firing frequency, the crank's half-order rumble and a
@@ -36,10 +42,10 @@ public static class ClipRecipes
     /// times in the loop.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static AudioClip EngineLoop()
+    private static AudioClip MakeEngineLoop()
     {
         const double seconds = 2.0;
-        const int rate = EffectSampleRate;
+        const int rate = SampleRate;
         var frames = SoundSynth.Frames(seconds, rate);
         var samples = new float[frames];
 
@@ -70,26 +76,26 @@ public static class ClipRecipes
 
         SoundSynth.LowPass(samples, 2200f, rate, circular: true);
         SoundSynth.Normalise(samples, 0.85f);
-        return new AudioClip(ClipNames.EngineLoop, samples, rate);
+        return new AudioClip(EngineLoopName, samples, rate);
     }
 
     /// <summary>The gearbox: a clunk out of gear, a short whoosh of air, a softer clunk into the next.</summary>
-    public static AudioClip GearShift()
+    private static AudioClip MakeGearShift()
     {
-        var clip = new ClipBuilder(EffectSampleRate, 0.42, loops: false);
+        var clip = new ClipBuilder(SampleRate, 0.42, loops: false);
         clip.AddDrop(0, 190f, 120f, 0.02f, 0.025f, 1f);
         clip.AddNoise(0, 0f, new Adsr(0.0008f, 0f, 1f, 0.03f), 0.9f, seed: 21, lowPassHz: 1800f);
         clip.AddNoise(0.02, 0.1f, new Adsr(0.08f, 0.05f, 0.7f, 0.2f), 0.35f, seed: 22, lowPassHz: 1100f, highPassHz: 250f);
         clip.AddDrop(0.16, 150f, 95f, 0.02f, 0.03f, 0.7f);
         clip.AddNoise(0.16, 0f, new Adsr(0.0008f, 0f, 1f, 0.025f), 0.5f, seed: 23, lowPassHz: 1500f);
-        return Finish(clip, ClipNames.GearShift, 0.8f);
+        return clip.BuildOneOff(GearShiftName, 0.8f);
     }
 
     /// <summary>A collision: a low thump, a burst of crunching noise that darkens as it fades, metal ringing and falling debris.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static AudioClip Crash()
+    private static AudioClip MakeCrash()
     {
-        const int rate = EffectSampleRate;
+        const int rate = SampleRate;
         var clip = new ClipBuilder(rate, 1.5, loops: false);
         clip.AddDrop(0, 95f, 38f, 0.08f, 0.2f, 1.1f);
 
@@ -114,7 +120,7 @@ public static class ClipRecipes
         clip.AddNoise(0.18, 0f, new Adsr(0.001f, 0f, 1f, 0.06f), 0.35f, seed: 32, lowPassHz: 2500f, highPassHz: 300f);
         clip.AddNoise(0.37, 0f, new Adsr(0.001f, 0f, 1f, 0.05f), 0.25f, seed: 33, lowPassHz: 3000f, highPassHz: 400f);
         clip.AddNoise(0.61, 0f, new Adsr(0.001f, 0f, 1f, 0.04f), 0.15f, seed: 34, lowPassHz: 3000f, highPassHz: 400f);
-        return Finish(clip, ClipNames.Crash, 0.95f);
+        return clip.BuildOneOff(CrashName, 0.95f);
     }
 
     /// <summary>
@@ -122,10 +128,10 @@ public static class ClipRecipes
     /// and the flutters repeat a whole number of times per loop; the noise is filtered round it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static AudioClip SkidLoop()
+    private static AudioClip MakeSkidLoop()
     {
         const double seconds = 2.0;
-        const int rate = EffectSampleRate;
+        const int rate = SampleRate;
         const double squealHz = 1050;
         const double vibratoHz = 6.5;
         const double vibratoDepthHz = 45;
@@ -149,30 +155,6 @@ public static class ClipRecipes
         }
 
         SoundSynth.Normalise(samples, 0.8f);
-        return new AudioClip(ClipNames.SkidLoop, samples, rate);
-    }
-
-    /// <summary>Two bright bell pings, the second a fifth above the first.</summary>
-    public static AudioClip Coins()
-    {
-        var clip = new ClipBuilder(MusicSampleRate, 0.75, loops: false);
-        ReadOnlySpan<float> ratios = [1f, 2f, 3.01f, 4.2f];
-        ReadOnlySpan<float> levels = [1f, 0.45f, 0.22f, 0.12f];
-        clip.AddBell(0, Oscillator.NoteFrequency(88), 0.12f, 0.8f, ratios, levels);
-        clip.AddBell(0.09, Oscillator.NoteFrequency(95), 0.16f, 1f, ratios, levels);
-        return Finish(clip, ClipNames.Coins, 0.8f);
-    }
-
-    /// <summary>The menus' music: a calm major loop of four bars at 90 beats a minute.</summary>
-    public static AudioClip MenuMusic() => MusicLoops.Menu().Render(ClipNames.MenuMusic, MusicSampleRate);
-
-    /// <summary>The driving music: a brisker minor loop of eight bars at 126 beats a minute.</summary>
-    public static AudioClip PlayMusic() => MusicLoops.Play().Render(ClipNames.PlayMusic, MusicSampleRate);
-
-    private static AudioClip Finish(ClipBuilder clip, string name, float peak)
-    {
-        SoundSynth.Normalise(clip.Samples, peak);
-        SoundSynth.FadeOut(clip.Samples, SoundSynth.Frames(0.004, clip.SampleRate));
-        return clip.Build(name);
+        return new AudioClip(SkidLoopName, samples, rate);
     }
 }

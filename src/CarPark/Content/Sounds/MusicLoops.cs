@@ -1,4 +1,6 @@
-namespace CarPark.Engine.Audio.Synthesis;
+using CarPark.Engine.Audio.Synthesis;
+
+namespace CarPark.Content.Sounds;
 
 /// <summary>The game's two pieces of music, written out as loops.</summary>
 internal static class MusicLoops
