@@ -34,7 +34,8 @@ public sealed class InputState
     public bool GetButton(GamepadButton button) => current.GamepadButtonsDown.Contains(button);
 
     public bool GetButtonDown(GamepadButton button) =>
-        current.GamepadButtonsDown.Contains(button) && !previous.GamepadButtonsDown.Contains(button);
+        current.GamepadButtonsPressed.Contains(button)
+        || (current.GamepadButtonsDown.Contains(button) && !previous.GamepadButtonsDown.Contains(button));
 
     public float GetAxis(GamepadAxis axis) => current.GamepadAxes.GetValueOrDefault(axis);
 
@@ -57,6 +58,7 @@ public sealed class InputState
         previous.CopyFrom(current);
         current.KeysPressed.Clear();
         current.PointerPressed = false;
+        current.GamepadButtonsPressed.Clear();
         current.WheelDelta = 0;
         device.Poll(current);
     }
