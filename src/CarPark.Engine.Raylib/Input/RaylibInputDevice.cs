@@ -6,14 +6,22 @@ namespace CarPark.Engine.Raylib.Input;
 
 /// <summary>
 /// The window's keyboard, mouse (left button as the pointer) and first gamepad, read once per frame.
-/// The window must be open by the first poll.
+/// The window must be open by the first poll; dispose of it before the window closes (the
+/// runtime's shutdown does).
 /// </summary>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     private const int GamepadIndex = 0;
 
     private X11ButtonEvents? buttonEvents;
     private bool buttonEventsTried;
+
+    public void Dispose()
+    {
+        buttonEventsTried = true;
+        buttonEvents?.Dispose();
+        buttonEvents = null;
+    }
 
     public void Poll(InputSnapshot into)
     {

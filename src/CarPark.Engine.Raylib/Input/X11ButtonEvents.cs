@@ -9,7 +9,7 @@ namespace CarPark.Engine.Raylib.Input;
 /// button events and keeps every press. Only on X11 (XWayland included), with the XInput 2 extension;
 /// elsewhere <see cref="TryOpen"/> gives null and the window library's state is used alone.
 /// </summary>
-internal sealed unsafe partial class X11ButtonEvents
+internal sealed unsafe partial class X11ButtonEvents : IDisposable
 {
     private const int GenericEvent = 35;
     private const int XiRawButtonPress = 15;
@@ -28,6 +28,7 @@ internal sealed unsafe partial class X11ButtonEvents
     private readonly int opcode;
     private readonly int physicalLeft;
     private readonly nint eventBuffer = Marshal.AllocHGlobal(XEventSize);
+    private bool disposed;
 
     private X11ButtonEvents(nint display, int opcode, int physicalLeft)
     {
@@ -80,6 +81,23 @@ internal sealed unsafe partial class X11ButtonEvents
     }
 
     /// <summary>
+    /// Closes the connection. Done with the window, not at process exit: a virtual display resets
+    /// when its last client leaves, and a reset that lags behind the process can catch the next
+    /// game connecting.
+    /// </summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        XCloseDisplay(display);
+        Marshal.FreeHGlobal(eventBuffer);
+    }
+
+    /// <summary>
     /// Reads every event that arrived since the last call; true when the button went down at least
     /// once (it may be up again already). <paramref name="pressCounts"/> says whether a press
     /// happening now belongs to this window (the pointer is over it); a release always counts.
@@ -87,7 +105,7 @@ internal sealed unsafe partial class X11ButtonEvents
     public bool ReadPresses(bool pressCounts)
     {
         var pressed = false;
-        while (XPending(display) > 0)
+        while (!disposed && XPending(display) > 0)
         {
             XNextEvent(display, eventBuffer);
             var bytes = (byte*)eventBuffer;
