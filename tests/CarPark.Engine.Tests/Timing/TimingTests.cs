@@ -103,6 +103,23 @@ public sealed class TimingTests
         }
     }
 
+    [Theory]
+    [InlineData(Hook.Start)]
+    [InlineData(Hook.Update)]
+    [InlineData(Hook.FixedUpdate)]
+    public void A_routine_started_from_a_hook_resumes_after_yield_null_in_the_next_frame(Hook hook)
+    {
+        var host = new HeadlessHost();
+        var frames = new List<long>();
+        var starter = new WaitStarter(hook, 1f, NextFrames(host, frames));
+        host.Runtime.Scenes.Register("Timing", plan => plan.Step(() => plan.Scene.Add(new SceneObject("owner")).AddComponent(starter)));
+        host.Runtime.Scenes.LoadScene("Timing");
+        host.Steps(6);
+
+        Assert.Equal(3, frames.Count);
+        Assert.Equal([frames[0] + 1, frames[0] + 2], frames[1..]);
+    }
+
     [Fact]
     public void Routines_wait_for_the_next_frame_for_each_other_and_for_operations()
     {
@@ -222,6 +239,15 @@ public sealed class TimingTests
     {
         yield return instruction;
         done();
+    }
+
+    private static IEnumerator NextFrames(HeadlessHost host, List<long> frames)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            frames.Add(host.Runtime.Clock.FrameCount);
+            yield return null;
+        }
     }
 
     private static IEnumerator Forever(Action tick)

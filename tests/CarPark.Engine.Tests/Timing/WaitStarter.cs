@@ -7,8 +7,9 @@ namespace CarPark.Engine.Tests.Timing;
 /// <summary>
 /// Starts one wait of every kind from the chosen hook and notes the clock (scaled, real) when
 /// each begins and ends. Kinds ending in "real" run on real time, the others on game time.
+/// Given a routine, it starts that alone instead.
 /// </summary>
-public sealed class WaitStarter(WaitStarter.Hook hook, float seconds) : Component, IUpdatable, IFixedUpdatable
+public sealed class WaitStarter(WaitStarter.Hook hook, float seconds, IEnumerator? routine = null) : Component, IUpdatable, IFixedUpdatable
 {
     public enum Hook
     {
@@ -41,6 +42,12 @@ public sealed class WaitStarter(WaitStarter.Hook hook, float seconds) : Componen
         }
 
         begun = true;
+        if (routine != null)
+        {
+            StartRoutine(routine);
+            return;
+        }
+
         StartedScaled = Clock.Time;
         StartedReal = Clock.UnscaledTime;
         StartRoutine(After(new WaitForSeconds(seconds), "routine"));
