@@ -6,11 +6,22 @@ namespace CarPark.Engine.Raylib.Input;
 
 /// <summary>
 /// The window's keyboard, mouse (left button as the pointer), first gamepad and focus, read once per frame.
-/// Needs an open window; create it before the runtime, which polls it.
+/// The window must be open by the first poll; dispose of it before the window closes (the
+/// runtime's shutdown does).
 /// </summary>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     private const int GamepadIndex = 0;
+
+    private X11ButtonEvents? buttonEvents;
+    private bool buttonEventsTried;
+
+    public void Dispose()
+    {
+        buttonEventsTried = true;
+        buttonEvents?.Dispose();
+        buttonEvents = null;
+    }
 
     public void Poll(InputSnapshot into)
     {
@@ -43,12 +54,27 @@ public sealed class RaylibInputDevice : IInputDevice
         }
     }
 
-    private static void PollMouse(InputSnapshot into)
+    private void PollMouse(InputSnapshot into)
     {
         into.PointerPosition = GetMousePosition();
+        into.WheelDelta += GetMouseWheelMove();
+        if (!buttonEventsTried)
+        {
+            buttonEventsTried = true;
+            buttonEvents = X11ButtonEvents.TryOpen();
+        }
+
+        if (buttonEvents is { } events)
+        {
+            // Press by press from the display, so a click within one frame is still a click.
+            into.PointerPressed |= events.ReadPresses(pressCounts: IsCursorOnScreen());
+            into.PointerDown = events.Down;
+            return;
+        }
+
+        // raylib keeps only the latest state: a press released within the same frame is not seen here.
         into.PointerDown = IsMouseButtonDown(MouseButton.Left);
         into.PointerPressed |= IsMouseButtonPressed(MouseButton.Left);
-        into.WheelDelta += GetMouseWheelMove();
     }
 
     private static void PollGamepad(InputSnapshot into)
@@ -60,6 +86,8 @@ public sealed class RaylibInputDevice : IInputDevice
             return;
         }
 
+        // Pads are sampled once a frame below the window library, so a press shorter than a frame
+        // cannot be told from no press here; the snapshot's pressed set stays for devices that can.
         foreach (var (raylibButton, button) in GamepadMap.Buttons)
         {
             if (IsGamepadButtonDown(GamepadIndex, raylibButton))

@@ -119,11 +119,15 @@ public sealed class GameRuntime
     public void NotifyApplicationPause(bool paused) =>
         ForEachLiveScene(l => l.Broadcast<IApplicationPauseHandler>(h => h.OnApplicationPause(paused)));
 
-    /// <summary>Tells every live component the application is quitting, then tears the scenes down.</summary>
+    /// <summary>
+    /// Tells every live component the application is quitting, tears the scenes down and releases
+    /// the input device (the window host calls this before it closes the window).
+    /// </summary>
     public void Shutdown()
     {
         ForEachLiveScene(static l => l.Broadcast<IApplicationQuitHandler>(static h => h.OnApplicationQuit()));
         Scenes.UnloadAll();
+        (inputDevice as IDisposable)?.Dispose();
     }
 
     private void ForEachLiveScene(Action<SceneLifecycle> action)

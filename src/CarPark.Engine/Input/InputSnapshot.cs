@@ -3,8 +3,9 @@ using System.Numerics;
 namespace CarPark.Engine.Input;
 
 /// <summary>
-/// What the input devices said at one poll. <see cref="KeysPressed"/> also holds keys that went
-/// down and up again between two polls, so a quick tap is never lost.
+/// What the input devices said at one poll. <see cref="KeysPressed"/>, <see cref="PointerPressed"/>
+/// and <see cref="GamepadButtonsPressed"/> also hold presses that went down and up again between
+/// two polls, so a quick tap or click is never lost.
 /// </summary>
 public sealed class InputSnapshot
 {
@@ -24,6 +25,9 @@ public sealed class InputSnapshot
 
     public HashSet<GamepadButton> GamepadButtonsDown { get; } = [];
 
+    /// <summary>Buttons that went down (and maybe up again) since the last poll.</summary>
+    public HashSet<GamepadButton> GamepadButtonsPressed { get; } = [];
+
     public Dictionary<GamepadAxis, float> GamepadAxes { get; } = [];
 
     /// <summary>Whether the window has the system's input focus (the application is in the foreground).</summary>
@@ -41,6 +45,8 @@ public sealed class InputSnapshot
         WheelDelta = other.WheelDelta;
         GamepadButtonsDown.Clear();
         GamepadButtonsDown.UnionWith(other.GamepadButtonsDown);
+        GamepadButtonsPressed.Clear();
+        GamepadButtonsPressed.UnionWith(other.GamepadButtonsPressed);
         GamepadAxes.Clear();
         foreach (var (axis, value) in other.GamepadAxes)
         {

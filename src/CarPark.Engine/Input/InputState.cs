@@ -35,7 +35,8 @@ public sealed class InputState
     public bool GetButton(GamepadButton button) => current.GamepadButtonsDown.Contains(button);
 
     public bool GetButtonDown(GamepadButton button) =>
-        current.GamepadButtonsDown.Contains(button) && !previous.GamepadButtonsDown.Contains(button);
+        current.GamepadButtonsPressed.Contains(button)
+        || (current.GamepadButtonsDown.Contains(button) && !previous.GamepadButtonsDown.Contains(button));
 
     public float GetAxis(GamepadAxis axis) => current.GamepadAxes.GetValueOrDefault(axis);
 
@@ -64,6 +65,7 @@ public sealed class InputState
         previous.CopyFrom(current);
         current.KeysPressed.Clear();
         current.PointerPressed = false;
+        current.GamepadButtonsPressed.Clear();
         current.WheelDelta = 0;
         device.Poll(current);
         polls = Math.Min(polls + 1, 2);

@@ -5,19 +5,27 @@ namespace CarPark.Engine.Input;
 /// <summary>
 /// Input for the headless host: a test holds and releases keys, taps them, moves and clicks
 /// the pointer, and the next frame sees it exactly as it would see the window's devices.
+/// A hold and release between the same two frames is a tap, as a quick press on a device is.
 /// </summary>
 public sealed class ScriptedInput : IInputDevice
 {
     private readonly HashSet<Key> held = [];
     private readonly HashSet<Key> taps = [];
     private readonly HashSet<GamepadButton> buttons = [];
+    private readonly HashSet<GamepadButton> buttonPresses = [];
     private readonly Dictionary<GamepadAxis, float> axes = [];
     private Vector2 pointer;
     private bool pointerHeld;
     private bool pointerTapped;
     private bool hasFocus = true;
 
-    public void Hold(Key key) => held.Add(key);
+    public void Hold(Key key)
+    {
+        if (held.Add(key))
+        {
+            taps.Add(key);
+        }
+    }
 
     public void Release(Key key) => held.Remove(key);
 
@@ -26,7 +34,11 @@ public sealed class ScriptedInput : IInputDevice
 
     public void MovePointer(Vector2 position) => pointer = position;
 
-    public void PressPointer() => pointerHeld = true;
+    public void PressPointer()
+    {
+        pointerTapped |= !pointerHeld;
+        pointerHeld = true;
+    }
 
     public void ReleasePointer() => pointerHeld = false;
 
@@ -37,7 +49,13 @@ public sealed class ScriptedInput : IInputDevice
         pointerTapped = true;
     }
 
-    public void HoldButton(GamepadButton button) => buttons.Add(button);
+    public void HoldButton(GamepadButton button)
+    {
+        if (buttons.Add(button))
+        {
+            buttonPresses.Add(button);
+        }
+    }
 
     public void ReleaseButton(GamepadButton button) => buttons.Remove(button);
 
@@ -58,6 +76,8 @@ public sealed class ScriptedInput : IInputDevice
         pointerTapped = false;
         into.GamepadButtonsDown.Clear();
         into.GamepadButtonsDown.UnionWith(buttons);
+        into.GamepadButtonsPressed.UnionWith(buttonPresses);
+        buttonPresses.Clear();
         into.GamepadAxes.Clear();
         foreach (var (axis, value) in axes)
         {

@@ -85,7 +85,8 @@ public sealed class SceneManager
     /// <summary>The first active object with the tag in the active scene, then among the kept objects.</summary>
     public SceneObject? FindWithTag(string tag) => ActiveScene.FindWithTag(tag) ?? PersistentScene.FindWithTag(tag);
 
-    internal bool HasPendingLoad => loads.Count > 0;
+    /// <summary>True from the moment a load is asked for until its scene has been swapped in.</summary>
+    public bool HasPendingLoad => loads.Count > 0;
 
     /// <summary>Start of frame: swaps in the first load whose scene is built.</summary>
     internal void SwapInFinishedLoad()

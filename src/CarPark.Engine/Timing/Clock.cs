@@ -3,13 +3,19 @@ namespace CarPark.Engine.Timing;
 /// <summary>
 /// The game clock. The host advances it once per frame with the real time that passed;
 /// nothing in the engine reads the wall clock itself, so a headless run is repeatable.
+/// <para>
+/// A frame's game time is its real time capped at <see cref="MaximumDeltaTime"/>, then multiplied
+/// by <see cref="TimeScale"/>: the cap bounds how much real time one frame may stand for, and slow
+/// motion slows that down like any other. So a 2 s hitch at time scale 0.001 counts for
+/// 1/3 s × 0.001 of game time, not for the cap itself. Real time is never capped.
+/// </para>
 /// </summary>
 public sealed class Clock
 {
     /// <summary>Length of one physics step, in scaled seconds.</summary>
     public const float DefaultFixedDeltaTime = 0.02f;
 
-    /// <summary>A frame never counts for more than this much game time, so a hitch cannot fling objects.</summary>
+    /// <summary>A frame never stands for more than this much real time before scaling, so a hitch cannot fling objects.</summary>
     public const float DefaultMaximumDeltaTime = 1f / 3f;
 
     private float timeScale = 1f;

@@ -12,6 +12,7 @@ public sealed class Routine : IWaitInstruction
 {
     private readonly Stack<IEnumerator> stack = new();
     private object? waitingOn;
+    private long lastSteppedFrame = -1;
 
     internal Routine(Component? owner, string? name, IEnumerator body)
     {
@@ -30,13 +31,24 @@ public sealed class Routine : IWaitInstruction
 
     bool IWaitInstruction.KeepWaiting(Clock clock) => !IsFinished;
 
-    /// <summary>Runs the routine up to its next wait. Returns false once it has ended.</summary>
+    /// <summary>
+    /// Runs the routine up to its next wait. Returns false once it has ended. A routine steps at
+    /// most once a frame: one started from a start or per-frame hook has had its stretch for the
+    /// frame, and the wait it yielded must not count this frame's time.
+    /// </summary>
     internal bool Step(Clock clock)
     {
         if (IsFinished)
         {
             return false;
         }
+
+        if (lastSteppedFrame == clock.FrameCount)
+        {
+            return true;
+        }
+
+        lastSteppedFrame = clock.FrameCount;
 
         if (waitingOn != null && StillWaiting(waitingOn, clock))
         {

@@ -5,7 +5,8 @@ namespace CarPark.Engine.Timing;
 
 /// <summary>
 /// Runs every routine once per frame, after the per-frame hooks. A routine started during the
-/// frame runs its first stretch at once and its next one in the following frame.
+/// frame runs its first stretch at once and its next one in the following frame, whichever
+/// hook started it: the frame it was started in never counts towards its first wait.
 /// </summary>
 public sealed class RoutineScheduler(Clock clock)
 {

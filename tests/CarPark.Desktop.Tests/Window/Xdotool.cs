@@ -28,6 +28,13 @@ public sealed class Xdotool(string display)
         Run("keyup", key);
     }
 
+    /// <summary>Puts the pointer at a pixel of the window.</summary>
+    public void MovePointer(string window, int x, int y) =>
+        Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>A left click with nothing between press and release: both reach the window within one frame.</summary>
+    public void QuickClick() => Run("click", "1");
+
     private string Run(params string[] arguments)
     {
         var start = new ProcessStartInfo(ExternalTool.Xdotool)

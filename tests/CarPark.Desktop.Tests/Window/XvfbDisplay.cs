@@ -29,7 +29,9 @@ public sealed class XvfbDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in (string[])["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", .. extraArguments])
+        // -noreset: a server that resets when its last client leaves can drop the game's window
+        // between its display probe and the window opening, which is about the server, not the game.
+        foreach (var argument in (string[])["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset", .. extraArguments])
         {
             start.ArgumentList.Add(argument);
         }

@@ -67,10 +67,12 @@ public abstract class KeyValueStoreContract
 
         Store = Reopen(Store);
 
-        Assert.Equal("", Store.GetString("Level", ""));
-        Assert.Equal(0, Store.GetInt("Mode", 0));
-        Assert.Equal(5, Store.GetInt("Switched", 0));
-        Assert.Equal("", Store.GetString("Switched", ""));
+        // Defaults unlike any stored value or placeholder, so a store that hands back the other
+        // type's empty slot (0 or "") or parses the text cannot pass.
+        Assert.Equal("absent", Store.GetString("Level", "absent"));
+        Assert.Equal(-7, Store.GetInt("Mode", -7));
+        Assert.Equal(5, Store.GetInt("Switched", -7));
+        Assert.Equal("absent", Store.GetString("Switched", "absent"));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Collections;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Timing;
 using CarPark.Testing;
+using static CarPark.Engine.Tests.Timing.WaitStarter;
 
 namespace CarPark.Engine.Tests.Timing;
 
@@ -22,13 +23,18 @@ public sealed class TimingTests
         Assert.InRange(probe.FixedSteps - before, expectedSteps, expectedSteps + 1);
     }
 
-    [Fact]
-    public void A_long_frame_counts_for_at_most_a_third_of_a_second_of_game_time()
+    [Theory]
+    [InlineData(2f, 1f, 1f / 3f)]
+    [InlineData(2f, 0.25f, 1f / 12f)]
+    [InlineData(2f, 0.001f, 1f / 3000f)]
+    [InlineData(0.1f, 0.001f, 0.0001f)]
+    public void A_long_frame_is_capped_at_a_third_of_a_second_before_the_time_scale_applies(float frame, float timeScale, float gameSeconds)
     {
         var host = new HeadlessHost();
-        host.Step(2f);
-        Assert.Equal(1f / 3f, host.Runtime.Clock.DeltaTime, 5);
-        Assert.Equal(2f, host.Runtime.Clock.UnscaledDeltaTime);
+        host.Runtime.Clock.TimeScale = timeScale;
+        host.Step(frame);
+        Assert.Equal(gameSeconds, host.Runtime.Clock.DeltaTime, 1e-7f);
+        Assert.Equal(frame, host.Runtime.Clock.UnscaledDeltaTime);
     }
 
     [Theory]
@@ -52,6 +58,66 @@ public sealed class TimingTests
 
         Assert.Equal(scaledFrames, scaledDone);
         Assert.Equal(realFrames, realDone);
+    }
+
+    public static TheoryData<float, float, Hook> WaitCases()
+    {
+        var cases = new TheoryData<float, float, Hook>();
+        foreach (var frameTime in new[] { 1f / 60f, 0.1f, 0.25f, 0.3f, 0.7f })
+        {
+            foreach (var hook in Enum.GetValues<Hook>())
+            {
+                cases.Add(frameTime, 1f, hook);
+            }
+        }
+
+        cases.Add(0.1f, 0.5f, Hook.Start);
+        cases.Add(1f / 60f, 0.65f, Hook.Update);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(WaitCases))]
+    public void Every_two_second_wait_ends_on_the_first_frame_at_or_after_two_seconds(float frameTime, float timeScale, Hook hook)
+    {
+        // The frame a wait is started in has already passed: only the frames after it count.
+        var host = new HeadlessHost { FrameTime = frameTime };
+        var starter = new WaitStarter(hook, 2f);
+        host.Runtime.Scenes.Register("Timing", plan => plan.Step(() => plan.Scene.Add(new SceneObject("owner")).AddComponent(starter)));
+        host.Runtime.Scenes.LoadScene("Timing");
+        host.Runtime.Clock.TimeScale = timeScale;
+
+        Assert.True(host.RunUntil(() => starter.Ended.Count == WaitStarter.Kinds.Length, 2000));
+
+        var realStep = (double)frameTime;
+        var scaledStep = Math.Min(frameTime, Clock.DefaultMaximumDeltaTime) * (double)timeScale;
+        foreach (var kind in WaitStarter.Kinds)
+        {
+            var (scaled, real) = starter.Ended[kind];
+            var (elapsed, step) = kind.EndsWith("real", StringComparison.Ordinal)
+                ? (real - starter.StartedReal, realStep)
+                : (scaled - starter.StartedScaled, scaledStep);
+            Assert.True(
+                elapsed > 2.0 - 1e-5 && elapsed < 2.0 + step - 1e-5,
+                $"{kind} ended {elapsed:0.####} s after it began, with frames of {step:0.####} s");
+        }
+    }
+
+    [Theory]
+    [InlineData(Hook.Start)]
+    [InlineData(Hook.Update)]
+    [InlineData(Hook.FixedUpdate)]
+    public void A_routine_started_from_a_hook_resumes_after_yield_null_in_the_next_frame(Hook hook)
+    {
+        var host = new HeadlessHost();
+        var frames = new List<long>();
+        var starter = new WaitStarter(hook, 1f, NextFrames(host, frames));
+        host.Runtime.Scenes.Register("Timing", plan => plan.Step(() => plan.Scene.Add(new SceneObject("owner")).AddComponent(starter)));
+        host.Runtime.Scenes.LoadScene("Timing");
+        host.Steps(6);
+
+        Assert.Equal(3, frames.Count);
+        Assert.Equal([frames[0] + 1, frames[0] + 2], frames[1..]);
     }
 
     [Fact]
@@ -140,10 +206,48 @@ public sealed class TimingTests
         Assert.Equal(0, host.Runtime.Routines.Count);
     }
 
+    [Fact]
+    public void Named_calls_of_objects_kept_across_loads_carry_on_and_the_rest_go_with_their_scene()
+    {
+        var (host, _) = Live(new Counter());
+        host.Runtime.Scenes.Register("Next", _ => { });
+        var scene = host.Runtime.Scenes.ActiveScene;
+        var keptFirst = scene.Add(new SceneObject("kept first")).AddComponent(new Counter());
+        var keptLater = scene.Add(new SceneObject("kept later")).AddComponent(new Counter());
+        var left = scene.Add(new SceneObject("left behind")).AddComponent(new Counter());
+        host.Runtime.Scenes.KeepAcrossLoads(keptFirst.SceneObject);
+        var fired = new List<string>();
+        foreach (var owner in new[] { keptFirst, keptLater, left })
+        {
+            owner.Invoke("once", () => fired.Add($"{owner.SceneObject.Name} once"), 1f);
+            owner.InvokeRepeating("tick", () => fired.Add($"{owner.SceneObject.Name} tick"), 0.5f, 10f);
+        }
+
+        host.Runtime.Scenes.KeepAcrossLoads(keptLater.SceneObject);
+        host.Runtime.Scenes.LoadScene("Next");
+        host.RunFor(1.5);
+
+        Assert.Equal("Next", host.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(
+            ["kept first once", "kept first tick", "kept later once", "kept later tick"],
+            fired.Order());
+        Assert.True(keptLater.IsInvoking("tick"));
+        Assert.False(left.IsInvoking("tick"));
+    }
+
     private static IEnumerator Wait(object instruction, Action done)
     {
         yield return instruction;
         done();
+    }
+
+    private static IEnumerator NextFrames(HeadlessHost host, List<long> frames)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            frames.Add(host.Runtime.Clock.FrameCount);
+            yield return null;
+        }
     }
 
     private static IEnumerator Forever(Action tick)

@@ -30,10 +30,13 @@ public sealed class LoadingManagerTests
     public void Half_percentages_round_to_the_even_neighbour(float fraction, string text) =>
         Assert.Equal(text, LoadingManager.PercentText(fraction));
 
-    [Fact]
-    public void Loading_images_light_up_every_half_second_and_restart_every_two()
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 50f)]
+    [InlineData(1f / 30f)]
+    public void Loading_images_light_up_every_half_second_and_restart_every_two(float frameTime)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost { FrameTime = frameTime };
         var images = new UiImage[3];
         host.Runtime.Scenes.Register("Loader", plan => plan.Step(() =>
         {
@@ -48,23 +51,22 @@ public sealed class LoadingManagerTests
         host.Runtime.Scenes.LoadScene("Loader");
         host.Step(); // build
         var shown = new List<(double Time, int Lit)>();
-        for (var frame = 0; frame < 160; frame++)
+        while (shown.Count == 0 || shown[^1].Time - shown[0].Time < 2.6)
         {
             host.Step();
             shown.Add((host.Runtime.Clock.Time, images.Count(i => i.Enabled)));
         }
 
-        // Time since the scene started (its first frame), to frame precision: what shows within a frame of the moment.
+        // Since the scene's first frame, to frame precision: each change shows on the first frame at or
+        // after its moment, and not on the frame before.
         var start = shown[0].Time;
-        int LitAt(double seconds) => shown.Last(s => s.Time - start <= seconds + host.FrameTime + 1e-4).Lit;
-        Assert.Equal(0, LitAt(0.50));
-        Assert.Equal(1, LitAt(0.52));
-        Assert.Equal(1, LitAt(1.00));
-        Assert.Equal(2, LitAt(1.02));
-        Assert.Equal(3, LitAt(1.52));
-        Assert.Equal(3, LitAt(2.00));
-        Assert.Equal(0, LitAt(2.02));
-        Assert.Equal(1, LitAt(2.52));
+        int LitBefore(double seconds) => shown.Last(s => s.Time - start < seconds - 1e-5).Lit;
+        int LitFrom(double seconds) => shown.First(s => s.Time - start >= seconds - 1e-5).Lit;
+        Assert.Equal([0, 1], [LitBefore(0.52), LitFrom(0.52)]);
+        Assert.Equal([1, 2], [LitBefore(1.02), LitFrom(1.02)]);
+        Assert.Equal([2, 3], [LitBefore(1.52), LitFrom(1.52)]);
+        Assert.Equal([3, 0], [LitBefore(2.02), LitFrom(2.02)]);
+        Assert.Equal([0, 1], [LitBefore(2.52), LitFrom(2.52)]);
     }
 
     [Fact]

@@ -17,23 +17,28 @@ public sealed class SplashTests
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0f)]
-    [InlineData(0.001f)]
-    public void The_main_menu_is_asked_for_two_real_seconds_after_the_splash_starts(float timeScale)
+    [InlineData(1f / 60f, 1f)]
+    [InlineData(1f / 60f, 0f)]
+    [InlineData(1f / 60f, 0.001f)]
+    [InlineData(0.1f, 1f)]
+    [InlineData(0.25f, 0f)]
+    [InlineData(0.3f, 1f)]
+    [InlineData(0.7f, 0.001f)]
+    public void The_main_menu_is_asked_for_on_the_first_frame_two_real_seconds_after_the_splash_starts(float frameTime, float timeScale)
     {
         var host = RealGame.Launch().Host;
-        host.Step(); // the splash is built and swapped in on the next frame
+        host.FrameTime = frameTime;
+        host.Step(); // the splash is built, and swapped in and started on the next frame
         host.Step();
         Assert.Equal(SceneNames.Splash, host.Runtime.Scenes.ActiveSceneName);
+        Assert.False(host.Runtime.Scenes.HasPendingLoad);
         host.Runtime.Clock.TimeScale = timeScale;
         var started = host.Runtime.Clock.UnscaledTime;
 
-        Assert.True(host.RunUntil(() => host.LogSink.Contains($"Scene \"{SceneNames.MainMenu}\" loaded"), 600));
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.HasPendingLoad, 600));
 
         var elapsed = host.Runtime.Clock.UnscaledTime - started;
-        // Two seconds, plus the frames a load takes to build and swap in.
-        Assert.InRange(elapsed, 2.0, 2.0 + (6 * host.FrameTime));
+        Assert.InRange(elapsed, 2.0 - 1e-5, 2.0 + frameTime - 1e-5);
     }
 
     [Fact]
