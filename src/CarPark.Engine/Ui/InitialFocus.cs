@@ -4,7 +4,7 @@ namespace CarPark.Engine.Ui;
 
 /// <summary>
 /// Gives a screen's main button the keyboard and gamepad focus when the screen appears, so the
-/// first Enter (or south button) shows it and the next one presses it.
+/// first Enter (or south button) presses it and the first arrow shows where the focus is.
 /// </summary>
 public sealed class InitialFocus : Component
 {

@@ -8,8 +8,8 @@ namespace CarPark.Engine.Ui;
 /// Keyboard and gamepad focus among the buttons the player can reach: interactable, visible,
 /// on screen, on a navigable canvas and not covered by anything at their centre. Arrow keys
 /// and the d-pad move to the nearest button that way, Tab and Shift+Tab step in reading
-/// order, and Enter, Space or the gamepad's south button click. The first key after pointer
-/// use only shows where the focus is. While a <see cref="FocusScope"/> holds the focus, only
+/// order, and Enter, Space or the gamepad's south button click the focused button. The first
+/// arrow or Tab after pointer use only shows where the focus is. While a <see cref="FocusScope"/> holds the focus, only
 /// its own buttons are reachable, and the focus is kept inside it.
 /// </summary>
 internal sealed class UiFocusNavigator
@@ -52,6 +52,13 @@ internal sealed class UiFocusNavigator
         }
 
         var current = candidates.FindIndex(c => c.Button == Focused);
+        if (submit && current >= 0)
+        {
+            // Enter on a screen that chose its main button presses it even before the ring shows.
+            Visible = true;
+            return Focused!.Click() ? Focused : null;
+        }
+
         if (current < 0 || !Visible)
         {
             Focused = current < 0 ? candidates[0].Button : Focused;

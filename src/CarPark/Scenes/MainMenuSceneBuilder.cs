@@ -38,6 +38,7 @@ public static class MainMenuSceneBuilder
             playShadow.Offset = new Vector2(0, 12);
             playShadow.Softness = 22;
             playShadow.Color = new UiColor(0, 0, 0, 0.45f);
+            canvas.AddComponent(new InitialFocus { button = play });
 
             var quitPlace = UiPlace.Centered(new Vector2(360, 100), new Vector2(0, 240));
             var quit = ClickButton.Build(canvas, "Quit", "QUIT", quitPlace, ScreenTheme.Danger, null, () => plan.Scene.Runtime.Services.Quit());

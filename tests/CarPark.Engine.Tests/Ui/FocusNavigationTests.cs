@@ -105,7 +105,7 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
-    public void Moving_the_pointer_hides_the_focus_and_the_next_key_only_shows_it_again()
+    public void Moving_the_pointer_hides_the_focus_the_next_arrow_only_shows_it_and_enter_presses_at_once()
     {
         var ui = new UiScene();
         var (play, clicks) = ui.CountingButton(ui.Root, "Play", new Vector2(960, 540));
@@ -118,10 +118,13 @@ public sealed class FocusNavigationTests
         Assert.False(focus.FocusVisible);
         Assert.Equal(ButtonLook.Normal, play.Look);
 
-        ui.Tap(Key.Space);
+        ui.Tap(Key.Up);
         Assert.Equal((true, 0), (focus.FocusVisible, clicks()));
+
+        ui.Host.Input.MovePointer(new Vector2(9, 9));
+        ui.Host.Step();
         ui.Tap(Key.Space);
-        Assert.Equal(1, clicks());
+        Assert.Equal((true, 1), (focus.FocusVisible, clicks()));
     }
 
     [Fact]
@@ -175,7 +178,7 @@ public sealed class FocusNavigationTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void A_panel_opened_from_the_keys_shows_its_focus_at_once_and_one_opened_otherwise_waits_for_a_key(bool byKey, bool shown)
+    public void A_panel_opened_from_the_keys_shows_its_focus_at_once_and_enter_presses_its_first_button_either_way(bool byKey, bool shown)
     {
         var ui = new UiScene();
         var dialog = Modal(ui.Root, "Pause menu");
@@ -196,7 +199,7 @@ public sealed class FocusNavigationTests
         ui.Host.Step();
         Assert.Equal((resume, shown), (ui.Host.Runtime.Ui.Focused, ui.Host.Runtime.Ui.FocusVisible));
         ui.Tap(Key.Enter);
-        Assert.Equal(shown ? 1 : 0, clicks());
+        Assert.Equal(1, clicks());
     }
 
     [Fact]

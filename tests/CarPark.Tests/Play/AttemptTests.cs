@@ -50,17 +50,31 @@ public sealed class AttemptTests
     }
 
     [Fact]
-    public void The_keyboard_confirms_the_vehicle_on_show_with_two_presses_of_enter()
+    public void The_keyboard_confirms_the_vehicle_on_show_with_one_press_of_enter()
     {
         var game = AtLevelSelection();
         game.Find<LevelSelection>().LoadLevel(1);
         game.WaitFor(SceneNames.GamePlay);
         game.Host.Step();
-
-        game.Press(Key.Enter); // shows where the focus is: on DRIVE
         Assert.Null(VehicleManager.Of(game.Runtime).PlayerVehicle);
-        game.Press(Key.Enter);
 
+        game.Press(Key.Enter); // DRIVE has the focus from the start
+
+        Assert.Same(CarSelectionExample.instance!.Shown, VehicleManager.Of(game.Runtime).PlayerVehicle?.SceneObject);
+    }
+
+    [Fact]
+    public void Enter_alone_takes_a_player_from_the_main_menu_to_the_wheel_of_level_one()
+    {
+        var game = RealGame.AtMainMenu();
+
+        game.Press(Key.Enter); // PLAY: the level panel opens on "play next"
+        game.Press(Key.Enter);
+        game.WaitFor(SceneNames.GamePlay);
+        game.Host.Step();
+        game.Press(Key.Enter); // DRIVE
+
+        Assert.Equal(1, game.Store.GetInt(StoreKeys.Level, 0));
         Assert.Same(CarSelectionExample.instance!.Shown, VehicleManager.Of(game.Runtime).PlayerVehicle?.SceneObject);
     }
 
