@@ -2,23 +2,35 @@ namespace CarPark.Engine.Logging;
 
 /// <summary>
 /// Appends lines to a file, flushed after each line so a crash keeps what came before it.
+/// A line's details follow it, each of their lines indented.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    private const string DetailsIndent = "    ";
+
     private readonly StreamWriter writer;
 
     public FileLogSink(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-        {
-            AutoFlush = true,
-        };
+        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
     }
 
-
-    public void Write(LogEntry entry) =>
+    public void Write(LogEntry entry)
+    {
+        // One flush for the line and its details: the file sees them together.
         writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {entry}");
+        if (entry.Details is { } details)
+        {
+            foreach (var line in details.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'))
+            {
+                writer.Write(DetailsIndent);
+                writer.WriteLine(line);
+            }
+        }
+
+        writer.Flush();
+    }
 
     public void Dispose() => writer.Dispose();
 }
