@@ -1,13 +1,12 @@
-using System.Diagnostics;
 using CarPark;
+using CarPark.Desktop;
 using CarPark.Desktop.CommandLine;
 using CarPark.Desktop.Configuration;
-using CarPark.Engine.Hosting;
+using CarPark.Desktop.Diagnostics;
 using CarPark.Engine.Logging;
-using CarPark.Engine.Raylib.Hosting;
-using CarPark.Engine.Raylib.Input;
-using CarPark.Engine.Services;
-using CarPark.Engine.Storage;
+
+// Crash reports name the thread that failed.
+Thread.CurrentThread.Name = "main";
 
 var parseExit = LaunchParser.TryParse(args, Console.Out, Console.Error, out var options);
 if (parseExit is { } exitCode)
@@ -29,39 +28,20 @@ if (!SettingsLoader.TryLoad(dataDir, options.Sets, out var settings, out var set
 
 using var fileLog = new FileLogSink(Path.Combine(dataDir, GameFiles.LogFileName));
 var log = new Log(new ConsoleLogSink(), fileLog);
-log.Info($"CarPark starting; data folder {dataDir}");
+var facts = RunFacts.Current();
+log.Info(facts.HeaderLine(dataDir));
 
-using var store = SqliteKeyValueStore.Open(dataDir, log);
-var platform = options.Platform switch
+// From here on nothing may end the game unrecorded. The log stays open until the report is written.
+using var crashes = new CrashReporter(log, dataDir, facts, () => DateTime.Now);
+crashes.WatchOtherThreads();
+int runExit;
+try
 {
-    LaunchPlatform.Android => RuntimePlatform.Android,
-    LaunchPlatform.Ios => RuntimePlatform.Ios,
-    _ => RuntimePlatform.Desktop,
-};
-var services = new ApplicationServices(
-    platform, settings.PackageId, dataDir, log, new DesktopUrlOpener(log), new SystemNetworkReachability());
-var analytics = new FileAnalytics(Path.Combine(dataDir, FileAnalytics.FileName), log, () => DateTimeOffset.UtcNow);
-var realTime = Stopwatch.StartNew();
-var runtime = new GameRuntime(new RuntimeOptions(log, store, services, analytics, new RaylibInputDevice())
+    runExit = DesktopRun.Run(options, settings, dataDir, log, crashes);
+}
+catch (Exception exception)
 {
-    RealSeconds = () => realTime.Elapsed.TotalSeconds,
-});
-
-GameSetup.Configure(runtime, settings, new GameLaunch(options.ClearData));
-var firstScene = options.StartScene ?? GameSetup.FirstScene;
-if (!runtime.Scenes.IsRegistered(firstScene))
-{
-    Console.Error.WriteLine(
-        $"There is no scene named \"{firstScene}\". Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Select(n => $"\"{n}\""))}.");
-    return ExitCodes.BadInput;
+    runExit = crashes.Report(exception);
 }
 
-runtime.Scenes.LoadScene(firstScene);
-return WindowHost.Run(runtime, new WindowHostOptions
-{
-    Title = "CarPark",
-    Log = log,
-    QuitAfterSeconds = options.QuitAfterSeconds,
-    ScreenshotPath = options.ScreenshotPath,
-    ScreenshotFolder = dataDir,
-});
+return crashes.Finish(runExit);

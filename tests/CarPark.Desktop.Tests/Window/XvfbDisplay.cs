@@ -29,7 +29,9 @@ public sealed class XvfbDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in (string[])["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", .. extraArguments])
+        // -noreset: by default the server resets when its last client leaves, and the game's display probe is such a
+        // client, so the window opened right after it could find the display gone.
+        foreach (var argument in (string[])["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset", .. extraArguments])
         {
             start.ArgumentList.Add(argument);
         }

@@ -1,0 +1,64 @@
+using CarPark.Desktop.CommandLine;
+using CarPark.Desktop.Diagnostics;
+using CarPark.Desktop.Tests.Configuration;
+using CarPark.Engine.Logging;
+
+namespace CarPark.Desktop.Tests.Diagnostics;
+
+public sealed class CrashReporterTests
+{
+    private static readonly RunFacts Facts = new("9.8.7", ".NET 10.0.0", "Test OS (X64)");
+    private static readonly DateTime Start = new(2031, 5, 6, 7, 8, 9);
+
+    [Fact]
+    public void Crashes_never_overwrite_each_other_and_only_the_newest_files_are_kept()
+    {
+        using var data = new TempFolder();
+        var now = Start;
+
+        // Two in the same second, then one a second until the cap is passed by two.
+        Report(data.Path, now);
+        Report(data.Path, now);
+        Assert.Equal(["crash-20310506-070809-2.txt", "crash-20310506-070809.txt"], CrashFiles(data.Path));
+        for (var i = 0; i < CrashReporter.KeptReports; i++)
+        {
+            now = now.AddSeconds(1);
+            File.SetLastWriteTimeUtc(Report(data.Path, now), now.ToUniversalTime());
+        }
+
+        var kept = CrashFiles(data.Path);
+        Assert.Equal(CrashReporter.KeptReports, kept.Length);
+        Assert.DoesNotContain(kept, name => name.StartsWith("crash-20310506-070809", StringComparison.Ordinal));
+        Assert.Contains($"crash-{now:yyyyMMdd-HHmmss}.txt", kept);
+    }
+
+    [Fact]
+    public void Without_a_window_or_a_writable_folder_the_report_still_reaches_the_log()
+    {
+        using var data = new TempFolder();
+        var gone = Path.Combine(data.Path, "gone");
+        var memory = new MemoryLogSink();
+        using var crashes = new CrashReporter(new Log(memory), gone, Facts, () => Start);
+
+        Assert.Equal(ExitCodes.Crash, crashes.Report(new InvalidOperationException("first line\nsecond line")));
+
+        var entry = Assert.Single(memory.Entries);
+        Assert.Equal(LogLevel.Error, entry.Level);
+        Assert.StartsWith("CarPark crashed (InvalidOperationException: first line); the crash file could not be written (", entry.Message);
+        Assert.Contains("Game: CarPark 9.8.7", entry.Details);
+        Assert.Contains("Graphics: no window was open", entry.Details);
+        Assert.Contains("System.InvalidOperationException: first line\nsecond line", entry.Details);
+    }
+
+    private static string Report(string dataDir, DateTime now)
+    {
+        var memory = new MemoryLogSink();
+        using var crashes = new CrashReporter(new Log(memory), dataDir, Facts, () => now);
+        crashes.Report(new InvalidOperationException("boom"));
+        var message = Assert.Single(memory.Entries).Message;
+        return message[(message.IndexOf(" is in ", StringComparison.Ordinal) + " is in ".Length)..];
+    }
+
+    private static string[] CrashFiles(string folder) =>
+        [.. Directory.GetFiles(folder, CrashReporter.FilePattern).Select(Path.GetFileName).Order(StringComparer.Ordinal).Cast<string>()];
+}
