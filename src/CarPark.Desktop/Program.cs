@@ -26,7 +26,12 @@ if (!SettingsLoader.TryLoad(dataDir, options.Sets, out var settings, out var set
     return ExitCodes.BadInput;
 }
 
-using var fileLog = new FileLogSink(Path.Combine(dataDir, GameFiles.LogFileName));
+using var fileLog = OpenLog(dataDir);
+if (fileLog is null)
+{
+    return ExitCodes.BadInput;
+}
+
 var log = new Log(new ConsoleLogSink(), fileLog);
 var facts = RunFacts.Current();
 log.Info(facts.HeaderLine(dataDir));
@@ -45,3 +50,18 @@ catch (Exception exception)
 }
 
 return crashes.Finish(runExit);
+
+// A data folder whose log cannot be written is as unusable as one that cannot be created.
+static FileLogSink? OpenLog(string dataDir)
+{
+    var path = Path.Combine(dataDir, GameFiles.LogFileName);
+    try
+    {
+        return new FileLogSink(path);
+    }
+    catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"Cannot write the log '{path}': {exception.Message}");
+        return null;
+    }
+}
