@@ -140,6 +140,12 @@ public sealed class CrashReporter(Log log, string dataDir, RunFacts facts, Func<
     /// <summary>The exception's type and the first line of its message, short enough for one line of a terminal.</summary>
     private static string Summary(Exception exception)
     {
+        // A task's failure comes wrapped, with a message about the wrapping.
+        if (exception is AggregateException aggregate && aggregate.Flatten().InnerExceptions is [var only])
+        {
+            exception = only;
+        }
+
         var message = exception.Message.ReplaceLineEndings("\n").Split('\n')[0];
         var summary = $"{exception.GetType().Name}: {message}";
         return summary.Length <= SummaryLength ? summary : summary[..SummaryLength] + "…";

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using CarPark.Desktop.CommandLine;
 using CarPark.Desktop.Diagnostics;
 using CarPark.Desktop.Tests.Configuration;
@@ -48,6 +49,36 @@ public sealed class CrashReporterTests
         Assert.Contains("Game: CarPark 9.8.7", entry.Details);
         Assert.Contains("Graphics: no window was open", entry.Details);
         Assert.Contains("System.InvalidOperationException: first line\nsecond line", entry.Details);
+    }
+
+    [Fact]
+    public void A_failed_task_nobody_waited_for_is_a_warning_and_no_crash()
+    {
+        using var data = new TempFolder();
+        var memory = new MemoryLogSink();
+        using var crashes = new CrashReporter(new Log(memory), data.Path, Facts, () => Start);
+        crashes.WatchOtherThreads();
+
+        FailATaskAndForgetIt();
+        // A faulted task is reported as unobserved when it is collected.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        var warning = Assert.Single(memory.Entries, e => e.Message.Contains("the advert never came", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Equal("A background task failed and nothing waited for it (TimeoutException: the advert never came)", warning.Message);
+        Assert.Contains("   at ", warning.Details);
+        Assert.Empty(Directory.GetFiles(data.Path, CrashReporter.FilePattern));
+        Assert.Equal(ExitCodes.Success, crashes.Finish(ExitCodes.Success));
+    }
+
+    // Not inlined, so that nothing on the test's stack still holds the task when it is collected.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void FailATaskAndForgetIt()
+    {
+        var task = Task.Run(() => throw new TimeoutException("the advert never came"));
+        // Waits for the end without looking at the exception.
+        ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
     }
 
     private static string Report(string dataDir, DateTime now)
