@@ -8,17 +8,12 @@ namespace CarPark.Desktop.Diagnostics;
 
 /// <summary>
 /// Records an exception nothing else caught: the whole report (run facts, graphics, thread, exception)
-/// goes to the log and to a crash file of its own beside it, and one line naming that file goes to
+/// goes to the log and to a crash file of its own beside it (see <see cref="CrashFiles"/>), and one line naming that file goes to
 /// standard error (the log's console line; the trace stays in the files). The game then ends with
 /// <see cref="ExitCodes.Crash"/>.
 /// </summary>
 public sealed class CrashReporter(Log log, string dataDir, RunFacts facts, Func<DateTime> now) : IDisposable
 {
-    /// <summary>Older crash files beyond this many are deleted, so a crash on every start cannot fill the disk.</summary>
-    public const int KeptReports = 20;
-
-    public const string FilePattern = "crash-*.txt";
-
     private const int SummaryLength = 200;
 
     /// <summary>How long a failed worker thread waits for the main thread to end the game before ending it itself.</summary>
@@ -65,10 +60,13 @@ public sealed class CrashReporter(Log log, string dataDir, RunFacts facts, Func<
             var report = Describe(exception);
             var summary = Summary(exception);
             var logPath = Path.Combine(dataDir, GameFiles.LogFileName);
-            if (TryWriteFile(report, out var path, out var problem))
+            if (CrashFiles.TryWrite(dataDir, now(), report, out var path, out var problem))
             {
                 log.Error($"CarPark crashed ({summary}); the crash report is in {path}", report);
-                RemoveOldReports();
+                if (CrashFiles.RemoveOld(dataDir) is { } cannotRemove)
+                {
+                    log.Warning($"Cannot remove old crash files in {dataDir}: {cannotRemove}");
+                }
             }
             else
             {
@@ -149,55 +147,5 @@ public sealed class CrashReporter(Log log, string dataDir, RunFacts facts, Func<
         var message = exception.Message.ReplaceLineEndings("\n").Split('\n')[0];
         var summary = $"{exception.GetType().Name}: {message}";
         return summary.Length <= SummaryLength ? summary : summary[..SummaryLength] + "…";
-    }
-
-    private bool TryWriteFile(string report, out string path, out string? problem)
-    {
-        var stem = "crash-" + now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        path = Path.Combine(dataDir, stem + ".txt");
-        try
-        {
-            for (var n = 2; ; n++)
-            {
-                try
-                {
-                    // CreateNew: an earlier crash in the same second is never overwritten.
-                    using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-                    using var writer = new StreamWriter(file);
-                    writer.Write(report);
-                    problem = null;
-                    return true;
-                }
-                catch (IOException) when (File.Exists(path))
-                {
-                    path = Path.Combine(dataDir, $"{stem}-{n}.txt");
-                }
-            }
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            problem = exception.Message;
-            return false;
-        }
-    }
-
-    private void RemoveOldReports()
-    {
-        try
-        {
-            var old = new DirectoryInfo(dataDir).GetFiles(FilePattern)
-                .OrderByDescending(f => f.LastWriteTimeUtc)
-                .ThenByDescending(f => f.Name.Length)
-                .ThenByDescending(f => f.Name, StringComparer.Ordinal)
-                .Skip(KeptReports);
-            foreach (var file in old)
-            {
-                file.Delete();
-            }
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Cannot remove old crash files in {dataDir}: {exception.Message}");
-        }
     }
 }

@@ -20,15 +20,15 @@ public sealed class CrashReporterTests
         // Two in the same second, then one a second until the cap is passed by two.
         Report(data.Path, now);
         Report(data.Path, now);
-        Assert.Equal(["crash-20310506-070809-2.txt", "crash-20310506-070809.txt"], CrashFiles(data.Path));
-        for (var i = 0; i < CrashReporter.KeptReports; i++)
+        Assert.Equal(["crash-20310506-070809-2.txt", "crash-20310506-070809.txt"], FilesIn(data.Path));
+        for (var i = 0; i < CrashFiles.Kept; i++)
         {
             now = now.AddSeconds(1);
             File.SetLastWriteTimeUtc(Report(data.Path, now), now.ToUniversalTime());
         }
 
-        var kept = CrashFiles(data.Path);
-        Assert.Equal(CrashReporter.KeptReports, kept.Length);
+        var kept = FilesIn(data.Path);
+        Assert.Equal(CrashFiles.Kept, kept.Length);
         Assert.DoesNotContain(kept, name => name.StartsWith("crash-20310506-070809", StringComparison.Ordinal));
         Assert.Contains($"crash-{now:yyyyMMdd-HHmmss}.txt", kept);
     }
@@ -68,7 +68,7 @@ public sealed class CrashReporterTests
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Equal("A background task failed and nothing waited for it (TimeoutException: the advert never came)", warning.Message);
         Assert.Contains("   at ", warning.Details);
-        Assert.Empty(Directory.GetFiles(data.Path, CrashReporter.FilePattern));
+        Assert.Empty(Directory.GetFiles(data.Path, CrashFiles.Pattern));
         Assert.Equal(ExitCodes.Success, crashes.Finish(ExitCodes.Success));
     }
 
@@ -90,6 +90,6 @@ public sealed class CrashReporterTests
         return message[(message.IndexOf(" is in ", StringComparison.Ordinal) + " is in ".Length)..];
     }
 
-    private static string[] CrashFiles(string folder) =>
-        [.. Directory.GetFiles(folder, CrashReporter.FilePattern).Select(Path.GetFileName).Order(StringComparer.Ordinal).Cast<string>()];
+    private static string[] FilesIn(string folder) =>
+        [.. Directory.GetFiles(folder, CrashFiles.Pattern).Select(Path.GetFileName).Order(StringComparer.Ordinal).Cast<string>()];
 }
