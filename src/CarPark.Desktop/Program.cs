@@ -1,13 +1,12 @@
-using System.Diagnostics;
 using CarPark;
+using CarPark.Desktop;
 using CarPark.Desktop.CommandLine;
 using CarPark.Desktop.Configuration;
-using CarPark.Engine.Hosting;
+using CarPark.Desktop.Diagnostics;
 using CarPark.Engine.Logging;
-using CarPark.Engine.Raylib.Hosting;
-using CarPark.Engine.Raylib.Input;
-using CarPark.Engine.Services;
-using CarPark.Engine.Storage;
+
+// Crash reports name the thread that failed.
+Thread.CurrentThread.Name = "main";
 
 var parseExit = LaunchParser.TryParse(args, Console.Out, Console.Error, out var options);
 if (parseExit is { } exitCode)
@@ -27,41 +26,42 @@ if (!SettingsLoader.TryLoad(dataDir, options.Sets, out var settings, out var set
     return ExitCodes.BadInput;
 }
 
-using var fileLog = new FileLogSink(Path.Combine(dataDir, GameFiles.LogFileName));
-var log = new Log(new ConsoleLogSink(), fileLog);
-log.Info($"CarPark starting; data folder {dataDir}");
-
-using var store = SqliteKeyValueStore.Open(dataDir, log);
-var platform = options.Platform switch
+using var fileLog = OpenLog(dataDir);
+if (fileLog is null)
 {
-    LaunchPlatform.Android => RuntimePlatform.Android,
-    LaunchPlatform.Ios => RuntimePlatform.Ios,
-    _ => RuntimePlatform.Desktop,
-};
-var services = new ApplicationServices(
-    platform, settings.PackageId, dataDir, log, new DesktopUrlOpener(log), new SystemNetworkReachability());
-var analytics = new FileAnalytics(Path.Combine(dataDir, FileAnalytics.FileName), log, () => DateTimeOffset.UtcNow);
-var realTime = Stopwatch.StartNew();
-var runtime = new GameRuntime(new RuntimeOptions(log, store, services, analytics, new RaylibInputDevice())
-{
-    RealSeconds = () => realTime.Elapsed.TotalSeconds,
-});
-
-GameSetup.Configure(runtime, settings, new GameLaunch(options.ClearData));
-var firstScene = options.StartScene ?? GameSetup.FirstScene;
-if (!runtime.Scenes.IsRegistered(firstScene))
-{
-    Console.Error.WriteLine(
-        $"There is no scene named \"{firstScene}\". Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Select(n => $"\"{n}\""))}.");
     return ExitCodes.BadInput;
 }
 
-runtime.Scenes.LoadScene(firstScene);
-return WindowHost.Run(runtime, new WindowHostOptions
+var log = new Log(new ConsoleLogSink(), fileLog);
+var facts = RunFacts.Current();
+log.Info(facts.HeaderLine(dataDir));
+
+// From here on nothing may end the game unrecorded. The log stays open until the report is written.
+using var crashes = new CrashReporter(log, dataDir, facts, () => DateTime.Now);
+crashes.WatchOtherThreads();
+int runExit;
+try
 {
-    Title = "CarPark",
-    Log = log,
-    QuitAfterSeconds = options.QuitAfterSeconds,
-    ScreenshotPath = options.ScreenshotPath,
-    ScreenshotFolder = dataDir,
-});
+    runExit = DesktopRun.Run(options, settings, dataDir, log, crashes);
+}
+catch (Exception exception)
+{
+    runExit = crashes.Report(exception);
+}
+
+return crashes.Finish(runExit);
+
+// A data folder whose log cannot be written is as unusable as one that cannot be created.
+static FileLogSink? OpenLog(string dataDir)
+{
+    var path = Path.Combine(dataDir, GameFiles.LogFileName);
+    try
+    {
+        return new FileLogSink(path);
+    }
+    catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"Cannot write the log '{path}': {exception.Message}");
+        return null;
+    }
+}

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using CarPark.Desktop.Configuration;
+using CarPark.Desktop.Diagnostics;
 
 namespace CarPark.Desktop.CommandLine;
 
@@ -19,6 +20,12 @@ public sealed class LaunchCommand
     {
         Description = "Keep saved progress, logs and screenshots in DIR instead of the per-user data folder.",
         HelpName = "DIR",
+    };
+
+    private static readonly Dictionary<string, CrashTestThread> CrashTestNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["main"] = CrashTestThread.Main,
+        ["worker"] = CrashTestThread.Worker,
     };
 
     private readonly Option<LaunchPlatform> platform = new("--platform")
@@ -59,6 +66,15 @@ public sealed class LaunchCommand
         CustomParser = ParseSets,
     };
 
+    // For developers only, so left out of --help; the README lists it as such.
+    private readonly Option<CrashTestThread?> crashTest = new("--crash-test")
+    {
+        Description = "Development: throw an exception in the first physics step, on the main thread or a worker thread, to try the crash report.",
+        HelpName = "main|worker",
+        CustomParser = ParseCrashTest,
+        Hidden = true,
+    };
+
     public LaunchCommand()
     {
         dataDir.Validators.Add(result => RequireText(result, "--data-dir", "a folder"));
@@ -67,7 +83,7 @@ public sealed class LaunchCommand
 
         Root = new RootCommand("CarPark: a 3D car-parking game.")
         {
-            dataDir, platform, clearData, quitAfter, screenshot, scene, sets,
+            dataDir, platform, clearData, quitAfter, screenshot, scene, sets, crashTest,
         };
     }
 
@@ -83,6 +99,7 @@ public sealed class LaunchCommand
         ScreenshotPath = result.GetValue(screenshot),
         StartScene = result.GetValue(scene),
         Sets = result.GetValue(sets) ?? [],
+        CrashTest = result.GetValue(crashTest),
     };
 
     private static LaunchPlatform ParsePlatform(ArgumentResult result)
@@ -95,6 +112,18 @@ public sealed class LaunchCommand
 
         result.AddError($"--platform: '{text}' is not a platform; use desktop, android or ios.");
         return LaunchPlatform.Desktop;
+    }
+
+    private static CrashTestThread? ParseCrashTest(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (CrashTestNames.TryGetValue(text, out var value))
+        {
+            return value;
+        }
+
+        result.AddError($"--crash-test: '{text}' is not a thread; use main or worker.");
+        return null;
     }
 
     private static double? ParseSeconds(ArgumentResult result)

@@ -1,4 +1,5 @@
 using CarPark.Desktop.Configuration;
+using CarPark.Desktop.Diagnostics;
 
 namespace CarPark.Desktop.CommandLine;
 
@@ -24,4 +25,7 @@ public sealed record LaunchOptions
 
     /// <summary>The --set overrides, in the order given; a later one wins over an earlier one.</summary>
     public IReadOnlyList<SettingOverride> Sets { get; init; } = [];
+
+    /// <summary>Development only: throw on purpose in the first physics step, to try the crash report.</summary>
+    public CrashTestThread? CrashTest { get; init; }
 }

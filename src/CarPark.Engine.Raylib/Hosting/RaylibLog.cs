@@ -12,7 +12,8 @@ namespace CarPark.Engine.Raylib.Hosting;
 public static unsafe class RaylibLog
 {
     private const int MessageBufferSize = 1024;
-    private static Log? target;
+    // Raylib may call back from any thread.
+    private static volatile Log? target;
 
     /// <summary>From now on raylib's warnings and errors go to <paramref name="log"/>; its info lines are dropped.</summary>
     public static void RouteTo(Log log)

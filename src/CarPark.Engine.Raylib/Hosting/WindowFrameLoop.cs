@@ -11,6 +11,7 @@ namespace CarPark.Engine.Raylib.Hosting;
 /// The window's frames: each one runs the game, then draws it, and the last one is the frame
 /// the --screenshot file shows. Also turns F11 and F12 into their effects (the window's focus
 /// reaches the game through the input device).
+/// The loop ends when the window is closed, the game quits, the quit-after time is up or the host is told to stop.
 /// </summary>
 internal sealed class WindowFrameLoop(GameRuntime runtime, SceneRenderer sceneRenderer, UiRenderer uiRenderer, AudioOutput audioOutput, WindowHostOptions options)
 {
@@ -31,7 +32,8 @@ internal sealed class WindowFrameLoop(GameRuntime runtime, SceneRenderer sceneRe
                 ToggleBorderlessWindowed();
             }
 
-            var isLastFrame = WindowShouldClose() || runtime.QuitRequested || GetTime() >= quitAt;
+            var isLastFrame = WindowShouldClose() || runtime.QuitRequested || GetTime() >= quitAt
+                              || options.Stop.IsCancellationRequested;
             Draw(
                 screenshotOnRequest: runtime.Input.GetKeyDown(Key.F12),
                 screenshotOnQuit: isLastFrame ? options.ScreenshotPath : null);

@@ -45,6 +45,10 @@ public static class WindowHost
             return Refuse(log, CannotOpenWindowMessage());
         }
 
+        var graphics = OpenGlStrings.Read(GetScreenWidth(), GetScreenHeight());
+        log.Info(graphics.ToString());
+        options.WindowOpened?.Invoke(graphics);
+
         AudioDevice.Open(log);
         var audioOutput = new AudioOutput(log);
         audioOutput.Load(runtime.Audio.Clips);

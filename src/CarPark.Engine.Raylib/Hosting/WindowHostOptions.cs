@@ -24,4 +24,10 @@ public sealed record WindowHostOptions
 
     /// <summary>Where to write a PNG of the last frame just before quitting; null writes none.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Called once the window is open, with what it runs on, before the first frame.</summary>
+    public Action<GraphicsFacts>? WindowOpened { get; init; }
+
+    /// <summary>Ends the run after the current frame once cancelled, from any thread.</summary>
+    public CancellationToken Stop { get; init; }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace CarPark.Engine.Raylib.Hosting;
@@ -5,12 +6,23 @@ namespace CarPark.Engine.Raylib.Hosting;
 /// <summary>
 /// Tries the X display and its OpenGL support the way the window library will, so that a
 /// display that is not there, or has no GLX, gives a message instead of a crash inside
-/// InitWindow (which does crash when the display cannot be opened).
+/// InitWindow (which does crash when the display cannot be opened, or cannot give OpenGL 3.3).
 /// </summary>
 internal static unsafe class X11DisplayProbe
 {
     private const string X11Library = "libX11.so.6";
     private static readonly string[] GlxLibraries = ["libGLX.so.0", "libGL.so.1"];
+
+    private const int GlxDoubleBuffer = 5;
+    private const int GlxDrawableType = 0x8010;
+    private const int GlxRenderType = 0x8011;
+    private const int GlxXRenderable = 0x8012;
+    private const int GlxWindowBit = 1;
+    private const int GlxRgbaBit = 1;
+    private const int GlxContextMajorVersion = 0x2091;
+    private const int GlxContextMinorVersion = 0x2092;
+    private const int GlxContextProfileMask = 0x9126;
+    private const int GlxContextCoreProfileBit = 1;
 
     /// <summary>What stops a window opening on <paramref name="displayName"/>, or null when nothing does.</summary>
     public static string? FindProblem(string displayName)
@@ -53,19 +65,86 @@ internal static unsafe class X11DisplayProbe
         }
 
         var queryExtension = (delegate* unmanaged[Cdecl]<nint, int*, int*, int>)NativeLibrary.GetExport(glx, "glXQueryExtension");
-        var getFbConfigs = (delegate* unmanaged[Cdecl]<nint, int, int*, void*>)NativeLibrary.GetExport(glx, "glXGetFBConfigs");
-        int errorBase, eventBase, configCount;
+        int errorBase, eventBase;
         if (queryExtension(display, &errorBase, &eventBase) == 0)
         {
             return noOpenGl;
         }
 
-        var configs = getFbConfigs(display, screen, &configCount);
-        if (configs != null)
+        return CanCreateCoreContext(display, screen, glx, free)
+            ? null
+            : $"CarPark needs OpenGL 3.3 on the display {displayName}, and its driver offers only an older version: "
+              + "update the graphics driver, or Mesa (libgl1-mesa-dri).";
+    }
+
+    /// <summary>
+    /// Creates and drops the kind of context the window library asks for (OpenGL 3.3, core profile). A driver
+    /// that cannot make one answers with an X error, which would otherwise end the process inside InitWindow.
+    /// </summary>
+    private static bool CanCreateCoreContext(nint display, int screen, nint glx, delegate* unmanaged[Cdecl]<void*, int> free)
+    {
+        var x11 = NativeLibrary.Load(X11Library);
+        var setErrorHandler = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
+        var sync = (delegate* unmanaged[Cdecl]<nint, int, int>)NativeLibrary.GetExport(x11, "XSync");
+        var chooseFbConfig = (delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint*>)NativeLibrary.GetExport(glx, "glXChooseFBConfig");
+        var getProcAddress = (delegate* unmanaged[Cdecl]<byte*, nint>)NativeLibrary.GetExport(glx, "glXGetProcAddressARB");
+        var destroyContext = (delegate* unmanaged[Cdecl]<nint, nint, void>)NativeLibrary.GetExport(glx, "glXDestroyContext");
+
+        int* configAttributes = stackalloc int[]
+        {
+            GlxXRenderable, 1, GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0,
+        };
+        int configCount;
+        var configs = chooseFbConfig(display, screen, configAttributes, &configCount);
+        if (configs == null || configCount == 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            var createName = "glXCreateContextAttribsARB\0"u8;
+            nint create;
+            fixed (byte* name = createName)
+            {
+                create = getProcAddress(name);
+            }
+
+            if (create == 0)
+            {
+                return false;
+            }
+
+            int* contextAttributes = stackalloc int[]
+            {
+                GlxContextMajorVersion, 3, GlxContextMinorVersion, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0,
+            };
+            var previousHandler = setErrorHandler((nint)(delegate* unmanaged[Cdecl]<nint, nint, int>)&IgnoreXError);
+            try
+            {
+                var context = ((delegate* unmanaged[Cdecl]<nint, nint, nint, int, int*, nint>)create)(
+                    display, configs[0], 0, 1, contextAttributes);
+                sync(display, 0);
+                if (context == 0)
+                {
+                    return false;
+                }
+
+                destroyContext(display, context);
+                sync(display, 0);
+                return true;
+            }
+            finally
+            {
+                setErrorHandler(previousHandler);
+            }
+        }
+        finally
         {
             free(configs);
         }
-
-        return configCount > 0 ? null : noOpenGl;
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int IgnoreXError(nint display, nint errorEvent) => 0;
 }

@@ -2,9 +2,12 @@ namespace CarPark.Engine.Logging;
 
 /// <summary>
 /// Appends lines to a file, flushed after each line so a crash keeps what came before it.
+/// A line's details follow it, each of their lines indented.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    private const string DetailsIndent = "    ";
+
     private readonly StreamWriter writer;
     private readonly TimeProvider clock;
 
@@ -13,14 +16,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         this.clock = clock ?? TimeProvider.System;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-        {
-            AutoFlush = true,
-        };
+        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
     }
 
-    public void Write(LogEntry entry) =>
+    public void Write(LogEntry entry)
+    {
+        // One flush for the line and its details: the file sees them together.
         writer.WriteLine($"{clock.GetUtcNow():yyyy-MM-dd HH:mm:ss.fff} {entry}");
+        if (entry.Details is { } details)
+        {
+            foreach (var line in details.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'))
+            {
+                writer.Write(DetailsIndent);
+                writer.WriteLine(line);
+            }
+        }
+
+        writer.Flush();
+    }
 
     public void Dispose() => writer.Dispose();
 }

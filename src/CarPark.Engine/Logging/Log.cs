@@ -2,15 +2,24 @@ namespace CarPark.Engine.Logging;
 
 /// <summary>
 /// The engine log. Every line goes to every sink; a sink that throws is dropped so
-/// logging can never take the game down.
+/// logging can never take the game down. Any thread may write: raylib's callback and
+/// advert networks do. Lines are handed to the sinks one at a time, so no sink sees two
+/// at once and every sink sees them in the same order.
 /// </summary>
 public sealed class Log
 {
     private readonly List<ILogSink> sinks = [];
+    private readonly Lock gate = new();
 
     public Log(params ILogSink[] sinks) => this.sinks.AddRange(sinks);
 
-    public void AddSink(ILogSink sink) => sinks.Add(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (gate)
+        {
+            sinks.Add(sink);
+        }
+    }
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
@@ -18,18 +27,24 @@ public sealed class Log
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    /// <summary>An error line with text that belongs to it, such as an exception's trace (see <see cref="LogEntry.Details"/>).</summary>
+    public void Error(string message, string details) => Write(LogLevel.Error, message, details);
+
+    public void Write(LogLevel level, string message, string? details = null)
     {
-        var entry = new LogEntry(level, message);
-        for (var i = sinks.Count - 1; i >= 0; i--)
+        var entry = new LogEntry(level, message, details);
+        lock (gate)
         {
-            try
+            for (var i = sinks.Count - 1; i >= 0; i--)
             {
-                sinks[i].Write(entry);
-            }
-            catch (Exception)
-            {
-                sinks.RemoveAt(i);
+                try
+                {
+                    sinks[i].Write(entry);
+                }
+                catch (Exception)
+                {
+                    sinks.RemoveAt(i);
+                }
             }
         }
     }

@@ -1,7 +1,10 @@
 namespace CarPark.Engine.Logging;
 
-/// <summary>One line of the engine log.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message)
+/// <summary>
+/// One line of the engine log. <paramref name="Details"/> is optional multi-line text that belongs to the
+/// line, such as an exception's trace: files keep it, the console shows only the line.
+/// </summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, string? Details = null)
 {
     public override string ToString() => $"[{Level.ToString().ToUpperInvariant()}] {Message}";
 }

@@ -1,5 +1,6 @@
 using CarPark.Desktop.CommandLine;
 using CarPark.Desktop.Configuration;
+using CarPark.Desktop.Diagnostics;
 
 namespace CarPark.Desktop.Tests.CommandLine;
 
@@ -18,6 +19,8 @@ public sealed class LaunchParserTests
         { ["--quit-after=30"], new LaunchOptions { QuitAfterSeconds = 30 } },
         { ["--screenshot", "out/last frame.PNG"], new LaunchOptions { ScreenshotPath = "out/last frame.PNG" } },
         { ["--scene", "Main Menu"], new LaunchOptions { StartScene = "Main Menu" } },
+        { ["--crash-test", "worker"], new LaunchOptions { CrashTest = CrashTestThread.Worker } },
+        { ["--crash-test", "MAIN"], new LaunchOptions { CrashTest = CrashTestThread.Main } },
         {
             ["--set", "rateUrl=https://a.example/rate", "--set", "storeDetailsUrl=https://a.example/d?id=", "--set", "packageId="],
             new LaunchOptions
@@ -74,6 +77,7 @@ public sealed class LaunchParserTests
     [InlineData(new[] { "--data-dir", "" }, "--data-dir: needs a folder")]
     [InlineData(new[] { "--scene", " " }, "--scene: needs a scene name")]
     [InlineData(new[] { "@args.rsp" }, "'@args.rsp'")]
+    [InlineData(new[] { "--crash-test", "gpu" }, "--crash-test: 'gpu' is not a thread; use main or worker.")]
     public void Rejected_command_lines_explain_on_stderr_and_exit_with_2(string[] args, string expectedMessage)
     {
         var (exitCode, options, stdout, stderr) = Parse(args);
@@ -110,6 +114,9 @@ public sealed class LaunchParserTests
         {
             Assert.Contains(option, stdout);
         }
+
+        // A development option, listed only in the README.
+        Assert.DoesNotContain("--crash-test", stdout);
     }
 
     [Fact]

@@ -8,6 +8,15 @@ public static class ExternalTool
 
     public static bool IsInstalled(string name) => Find(name) is not null;
 
+    /// <summary>Why a test that runs <paramref name="tools"/> is skipped, or null when they are all installed.</summary>
+    public static string? MissingReason(IEnumerable<string> tools)
+    {
+        var missing = tools.Where(tool => !IsInstalled(tool)).ToArray();
+        return missing.Length == 0
+            ? null
+            : $"Not installed: {string.Join(", ", missing)} (apt-get install xvfb xdotool; .ci/run installs them).";
+    }
+
     public static string? Find(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")
         .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)

@@ -12,7 +12,7 @@ public sealed class GameUnderTest : IDisposable
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
 
-    private GameUnderTest(string? display, IEnumerable<string> arguments)
+    private GameUnderTest(string? display, IReadOnlyDictionary<string, string> environment, IEnumerable<string> arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -37,6 +37,11 @@ public sealed class GameUnderTest : IDisposable
             start.Environment["DISPLAY"] = display;
         }
 
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         process.OutputDataReceived += (_, e) => Append(output, e.Data);
         process.ErrorDataReceived += (_, e) => Append(errors, e.Data);
@@ -51,7 +56,12 @@ public sealed class GameUnderTest : IDisposable
     public bool HasExited => process.HasExited;
 
     /// <summary>Starts the game on <paramref name="display"/> (null: no display at all).</summary>
-    public static GameUnderTest Start(string? display, params string[] arguments) => new(display, arguments);
+    public static GameUnderTest Start(string? display, params string[] arguments) =>
+        new(display, new Dictionary<string, string>(), arguments);
+
+    /// <summary>Starts the game on <paramref name="display"/> with <paramref name="environment"/> added to its own.</summary>
+    public static GameUnderTest Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
+        new(display, environment, arguments);
 
     /// <summary>Waits for the game to end by itself; a game still running after <see cref="ExitTimeout"/> is killed and fails the test.</summary>
     public GameRun WaitForExit()

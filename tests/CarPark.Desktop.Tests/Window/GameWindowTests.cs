@@ -57,6 +57,21 @@ public sealed class GameWindowTests(XvfbDisplay display) : IClassFixture<XvfbDis
         Assert.DoesNotContain("Exception", run.Errors);
     }
 
+    [WindowFact(ExternalTool.Xvfb)]
+    public void ADriverOlderThanOpenGl33GivesAClearMessageAndExitCode3()
+    {
+        using var data = new TempFolder();
+        // Mesa then offers nothing newer than OpenGL 2.1, as an old driver would.
+        var oldDriver = new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" };
+
+        using var game = GameUnderTest.Start(display.Name, oldDriver, "--data-dir", data.Path, "--quit-after", "4");
+        var run = game.WaitForExit();
+
+        Assert.True(run.ExitCode == WindowHost.NoDisplayExitCode, run.ToString());
+        Assert.Contains("needs OpenGL 3.3", run.Errors);
+        Assert.DoesNotContain("Exception", run.Errors);
+    }
+
     [Theory]
     [InlineData(null, DisplayCheck.NoDisplayMessage)]
     [InlineData(":987", "cannot reach the display :987")]

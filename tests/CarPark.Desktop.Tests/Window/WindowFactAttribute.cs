@@ -5,10 +5,6 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute(params string[] tools)
     {
-        var missing = tools.Where(tool => !ExternalTool.IsInstalled(tool)).ToArray();
-        if (missing.Length > 0)
-        {
-            Skip = $"Not installed: {string.Join(", ", missing)} (apt-get install xvfb xdotool; .ci/run installs them).";
-        }
+        Skip = ExternalTool.MissingReason(tools);
     }
 }

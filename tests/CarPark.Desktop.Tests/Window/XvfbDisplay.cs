@@ -29,8 +29,8 @@ public sealed class XvfbDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // -noreset: a server that resets when its last client leaves can drop the game's window
-        // between its display probe and the window opening, which is about the server, not the game.
+        // -noreset: by default the server resets when its last client leaves, and the game's display probe is such a
+        // client, so the window opened right after it could find the display gone.
         foreach (var argument in (string[])["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset", .. extraArguments])
         {
             start.ArgumentList.Add(argument);

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using CarPark.Configuration;
+using CarPark.Desktop.CommandLine;
+using CarPark.Desktop.Diagnostics;
+using CarPark.Engine.Hosting;
+using CarPark.Engine.Logging;
+using CarPark.Engine.Raylib.Hosting;
+using CarPark.Engine.Raylib.Input;
+using CarPark.Engine.Services;
+using CarPark.Engine.Storage;
+
+namespace CarPark.Desktop;
+
+/// <summary>One run of the game in a desktop window, once the command line, the data folder and the settings are sound.</summary>
+public static class DesktopRun
+{
+    /// <summary>Runs the game to its end; returns the exit code. Exceptions are left to the caller's crash report.</summary>
+    public static int Run(LaunchOptions options, GameSettings settings, string dataDir, Log log, CrashReporter crashes)
+    {
+        using var store = SqliteKeyValueStore.Open(dataDir, log);
+        var platform = options.Platform switch
+        {
+            LaunchPlatform.Android => RuntimePlatform.Android,
+            LaunchPlatform.Ios => RuntimePlatform.Ios,
+            _ => RuntimePlatform.Desktop,
+        };
+        var services = new ApplicationServices(
+            platform, settings.PackageId, dataDir, log, new DesktopUrlOpener(log), new SystemNetworkReachability());
+        var analytics = new FileAnalytics(Path.Combine(dataDir, FileAnalytics.FileName), log, () => DateTimeOffset.UtcNow);
+        var realTime = Stopwatch.StartNew();
+        var runtime = new GameRuntime(new RuntimeOptions(log, store, services, analytics, new RaylibInputDevice())
+        {
+            RealSeconds = () => realTime.Elapsed.TotalSeconds,
+        });
+
+        GameSetup.Configure(runtime, settings, new GameLaunch(options.ClearData));
+        var firstScene = options.StartScene ?? GameSetup.FirstScene;
+        if (!runtime.Scenes.IsRegistered(firstScene))
+        {
+            Console.Error.WriteLine(
+                $"There is no scene named \"{firstScene}\". Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Select(n => $"\"{n}\""))}.");
+            return ExitCodes.BadInput;
+        }
+
+        if (options.CrashTest is { } crashTest)
+        {
+            CrashTest.Arm(runtime, crashTest);
+        }
+
+        runtime.Scenes.LoadScene(firstScene);
+        return WindowHost.Run(runtime, new WindowHostOptions
+        {
+            Title = "CarPark",
+            Log = log,
+            QuitAfterSeconds = options.QuitAfterSeconds,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFolder = dataDir,
+            WindowOpened = graphics => crashes.Graphics = graphics,
+            Stop = crashes.Stopping,
+        });
+    }
+}
