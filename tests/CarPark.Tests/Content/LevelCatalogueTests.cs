@@ -53,6 +53,8 @@ public sealed class LevelCatalogueTests
     [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"road\",\"position\":[0,0,0],\"size\":[0,20]}}]}}", "pieces[0].size", "0 is not a size")]
     [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"wall\",\"position\":[0,0,0],\"size\":[20,-1]}}]}}", "pieces[0].size", "-1 is not a size")]
     [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"parkedCar\",\"vehicle\":\"Hovercraft\",\"position\":[0,0,0]}}]}}", "pieces[0].vehicle", "not a vehicle")]
+    [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"cone\",\"id\":\"a\",\"position\":[0,0,0]}},{{\"kind\":\"lamp\",\"id\":\"a\",\"position\":[0,0,5]}}]}}", "pieces[1].id", "\"a\" is the id of an earlier piece")]
+    [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"cone\",\"id\":\" \",\"position\":[0,0,0]}}]}}", "pieces[0].id", "not blank")]
     public void A_bad_level_file_names_the_field_and_the_problem(string json, string field, string problem)
     {
         var error = Assert.Throws<ContentError>(() => LevelCatalogue.Parse(json, "level04.json", VehicleNames));

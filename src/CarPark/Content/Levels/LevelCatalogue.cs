@@ -53,16 +53,44 @@ public sealed class LevelCatalogue
 
         CheckPoint(file, "bay.position", level.Bay.Position);
         CheckAngle(file, "bay.heading", level.Bay.Heading);
+        var ids = PieceIds(file, level.Pieces);
         for (var i = 0; i < level.Pieces.Length; i++)
         {
             var at = $"pieces[{i}]";
-            var piece = level.Pieces[i] ?? throw new ContentError(file, at, "a piece is { \"kind\": …, \"position\": [x, y, z] }, not null");
+            var piece = level.Pieces[i];
             CheckPoint(file, $"{at}.position", piece.Position);
             CheckAngle(file, $"{at}.heading", piece.Heading);
-            piece.Check(new PieceCheck(file, at, LevelPieceKinds.NameOf(piece), vehicleNames));
+            piece.Check(new PieceCheck(file, at, LevelPieceKinds.NameOf(piece), vehicleNames, ids));
         }
 
         return level;
+    }
+
+    /// <summary>The ids the level's pieces go by, each given once; other pieces name them.</summary>
+    private static Dictionary<string, LevelPiece> PieceIds(string file, LevelPiece?[] pieces)
+    {
+        var ids = new Dictionary<string, LevelPiece>(StringComparer.Ordinal);
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var at = $"pieces[{i}]";
+            var piece = pieces[i] ?? throw new ContentError(file, at, "a piece is { \"kind\": …, \"position\": [x, y, z] }, not null");
+            if (piece.Id is not { } id)
+            {
+                continue;
+            }
+
+            if (string.IsNullOrWhiteSpace(id))
+            {
+                throw new ContentError(file, $"{at}.id", "an id is a name, not blank");
+            }
+
+            if (!ids.TryAdd(id, piece))
+            {
+                throw new ContentError(file, $"{at}.id", $"\"{id}\" is the id of an earlier piece already; each id names one piece");
+            }
+        }
+
+        return ids;
     }
 
     /// <summary>A position written [x, y, z].</summary>

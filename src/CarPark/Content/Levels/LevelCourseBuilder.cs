@@ -38,12 +38,24 @@ public static class LevelCourseBuilder
     {
         var course = new SceneObject($"Course: {level.Title}");
         var context = new CourseContext(vehicles);
-        foreach (var piece in level.Pieces)
+        var nodes = new SceneObject[level.Pieces.Length];
+        for (var i = 0; i < nodes.Length; i++)
         {
-            var node = piece.Build(context);
+            var piece = level.Pieces[i];
+            var node = nodes[i] = piece.Build(context);
             node.Transform.LocalPosition += LevelCatalogue.Point(piece.Position);
             node.Transform.LocalEulerAngles = new Vector3(0, piece.Heading, 0);
             course.AddChild(node);
+            if (piece.Id is { } id)
+            {
+                context.Add(id, node);
+            }
+        }
+
+        // Only now do the pieces a piece names all exist, wherever they stand in the file.
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            level.Pieces[i].Link(nodes[i], context);
         }
 
         return course;

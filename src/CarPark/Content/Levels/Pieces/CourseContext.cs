@@ -1,6 +1,18 @@
 using CarPark.Content.Vehicles;
+using CarPark.Engine.Scenes;
 
 namespace CarPark.Content.Levels.Pieces;
 
 /// <summary>What a piece may draw on while its course is built.</summary>
-public sealed record CourseContext(IReadOnlyList<VehicleDefinition> Vehicles);
+public sealed class CourseContext(IReadOnlyList<VehicleDefinition> vehicles)
+{
+    private readonly Dictionary<string, SceneObject> built = new(StringComparer.Ordinal);
+
+    public IReadOnlyList<VehicleDefinition> Vehicles { get; } = vehicles;
+
+    /// <summary>The built object of the piece with <paramref name="id"/>; the level's checks made sure it exists.</summary>
+    public SceneObject Built(string id) => built[id];
+
+    /// <summary>Records what a piece with an id built, for the pieces that name it.</summary>
+    internal void Add(string id, SceneObject node) => built.Add(id, node);
+}

@@ -27,6 +27,9 @@ public abstract record LevelPiece
 
     public float Heading { get; init; }
 
+    /// <summary>A name other pieces of the level may use for this one (a zone naming the obstacle it starts); optional, unique in the level.</summary>
+    public string? Id { get; init; }
+
     /// <summary>Checks the kind's own fields; a problem throws a <see cref="ContentError"/> through <paramref name="check"/>.</summary>
     public virtual void Check(PieceCheck check)
     {
@@ -34,4 +37,12 @@ public abstract record LevelPiece
 
     /// <summary>The piece at the start, facing straight ahead; the course builder then places and turns it.</summary>
     public abstract SceneObject Build(CourseContext course);
+
+    /// <summary>
+    /// Wires <paramref name="built"/> to the pieces it names, once every piece of the course is
+    /// built and placed (<see cref="CourseContext.Built"/> finds them by id).
+    /// </summary>
+    public virtual void Link(SceneObject built, CourseContext course)
+    {
+    }
 }

@@ -7,7 +7,7 @@ namespace CarPark.Content.Levels.Pieces;
 /// The checks a piece runs on its own fields, naming the file and the piece's place in it
 /// (<paramref name="at"/>, like "pieces[3]") when one fails.
 /// </summary>
-public sealed class PieceCheck(string file, string at, string kind, IReadOnlyCollection<string> vehicleNames)
+public sealed class PieceCheck(string file, string at, string kind, IReadOnlyCollection<string> vehicleNames, IReadOnlyDictionary<string, LevelPiece> ids)
 {
     /// <summary>The piece's kind as the level file names it.</summary>
     public string Kind { get; } = kind;
@@ -36,6 +36,25 @@ public sealed class PieceCheck(string file, string at, string kind, IReadOnlyCol
         if (name is null || !vehicleNames.Contains(name))
         {
             Fail("vehicle", $"\"{name}\" is not a vehicle of the catalogue");
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="id"/>, given in <paramref name="field"/>, names another piece of the level, of
+    /// type <typeparamref name="T"/> (<paramref name="what"/> says which kinds those are).
+    /// </summary>
+    public void Names<T>(string? id, string field, string what)
+        where T : LevelPiece
+    {
+        LevelPiece? piece = null;
+        if (id is null || !ids.TryGetValue(id, out piece))
+        {
+            Fail(field, $"\"{id}\" is not the id of a piece of this level");
+        }
+
+        if (piece is not T)
+        {
+            Fail(field, $"\"{id}\" is a {LevelPieceKinds.NameOf(piece)}, not {what}");
         }
     }
 
