@@ -49,7 +49,7 @@ internal sealed class ProgressDatabase : IDisposable
     {
         // Read-only: a read-write connection would switch a foreign file's journal mode, and
         // closing it would checkpoint and delete a log file that belongs to a damaged database.
-        using var inspection = Connect(path, SqliteOpenMode.ReadOnly);
+        using var inspection = Connect(path, SqliteOpenMode.ReadOnly, immutable: IsWriteProtected(path) && !File.Exists(path + "-wal"));
         if (!Inspect(inspection))
         {
             return false;
@@ -159,11 +159,26 @@ internal sealed class ProgressDatabase : IDisposable
         connection.Dispose();
     }
 
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    /// <summary>True when this process may read the file but not write it.</summary>
+    private static bool IsWriteProtected(string path)
+    {
+        // Asked of SQLite rather than by opening the file here: closing a descriptor of our own
+        // would drop the locks another connection of this process holds on it. A connection that
+        // reads nothing touches neither the file nor its companions.
+        using var probe = Connect(path, SqliteOpenMode.ReadWrite);
+        return raw.sqlite3_db_readonly(probe.Handle, "main") == 1;
+    }
+
+    /// <param name="immutable">
+    /// Reads a write-protected file with no log beside it without the shared-memory file SQLite
+    /// would otherwise create: made with the database's own permissions, it would be read-only
+    /// too, and would keep the file unwritable after its protection is lifted.
+    /// </param>
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode, bool immutable = false)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = immutable ? new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1" : path,
             Mode = mode,
             // A pooled connection would keep the file open after Dispose, and the store holds its own one anyway.
             Pooling = false,

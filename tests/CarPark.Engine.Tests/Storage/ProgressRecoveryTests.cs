@@ -37,9 +37,17 @@ public sealed class ProgressRecoveryTests : IDisposable
         }
 
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+
+        // Nothing the read-only launches left behind keeps the file from being written once it may be.
+        File.SetUnixFileMode(folder.StorePath, (UnixFileMode)0b110_110_110);
+        var (writableExit, writableOutput) = StoreWriterProcess.RunUnprivileged(folder.Path, "int", "Vehicle2", "1");
+        Assert.True(writableExit == 0, writableOutput);
+        Assert.DoesNotContain("problem:", writableOutput);
+
         using var reopened = Open();
         Assert.Equal(3, reopened.GetInt("Level", 0));
         Assert.Equal(500, reopened.GetInt("TotalEarning", 0));
+        Assert.Equal(1, reopened.GetInt("Vehicle2", 0));
     }
 
     [Fact]
@@ -72,7 +80,7 @@ public sealed class ProgressRecoveryTests : IDisposable
     [Fact]
     public void TwoStoresCreatingOneNewFileTogetherBothGetIt()
     {
-        for (var trial = 0; trial < 20; trial++)
+        for (var trial = 0; trial < 40; trial++)
         {
             var dataFolder = Path.Combine(folder.Path, "trial" + trial);
             var logs = new[] { new MemoryLogSink(), new MemoryLogSink() };
@@ -94,7 +102,7 @@ public sealed class ProgressRecoveryTests : IDisposable
                 store.Dispose();
             }
 
-            Assert.All(logs, log => Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning));
+            Assert.All(logs, log => Assert.True(!log.Entries.Any(e => e.Level >= LogLevel.Warning), string.Join("; ", log.Entries.Select(e => e.Message))));
             using var reopened = SqliteKeyValueStore.Open(dataFolder, new Log(sink));
             Assert.Equal(1, reopened.GetInt("Opener0", 0));
             Assert.Equal(1, reopened.GetInt("Opener1", 0));
