@@ -88,8 +88,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreProblems, IDispo
         keys.UnionWith(batch.Writes.Select(w => w.Key));
         try
         {
-            database!.Save(keys.Select(k => values.TryGet(k, out var v) ? new KeyValuePair<string, StoredValue>(k, v) : default)
-                .Where(p => p.Key is not null));
+            database!.Save(CurrentValues(keys));
             unsavedKeys.Clear();
             failing = false;
         }
@@ -129,6 +128,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreProblems, IDispo
         disposed = true;
         database?.Dispose();
         database = null;
+    }
+
+    /// <summary>The values the keys hold now; a key erased since its failed write has none.</summary>
+    private IEnumerable<KeyValuePair<string, StoredValue>> CurrentValues(IEnumerable<string> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (values.TryGet(key, out var value))
+            {
+                yield return new(key, value);
+            }
+        }
     }
 
     private static string Describe(StoreBatch batch) => string.Join(", ", batch.Writes.Select(w => $"\"{w.Key}\""));
