@@ -36,15 +36,17 @@ public sealed class RealGame
 
     /// <summary>
     /// The game configured and its first scene asked for; no frame has run yet.
-    /// <paramref name="seed"/> writes the store as an earlier session left it.
+    /// <paramref name="seed"/> writes the store as an earlier session left it; <paramref name="store"/>
+    /// replaces the in-memory store.
     /// </summary>
     public static RealGame Launch(
         Action<IKeyValueStore>? seed = null,
         GameSettings? settings = null,
         bool clearData = false,
-        RuntimePlatform platform = RuntimePlatform.Desktop)
+        RuntimePlatform platform = RuntimePlatform.Desktop,
+        IKeyValueStore? store = null)
     {
-        var host = new HeadlessHost(platform: platform);
+        var host = new HeadlessHost(store, platform);
         seed?.Invoke(host.Store);
         GameSetup.Configure(host.Runtime, settings ?? GameSettings.Defaults, new GameLaunch(clearData));
         host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
@@ -55,9 +57,10 @@ public sealed class RealGame
     public static RealGame AtMainMenu(
         Action<IKeyValueStore>? seed = null,
         GameSettings? settings = null,
-        RuntimePlatform platform = RuntimePlatform.Desktop)
+        RuntimePlatform platform = RuntimePlatform.Desktop,
+        IKeyValueStore? store = null)
     {
-        var game = Launch(seed, settings, clearData: false, platform);
+        var game = Launch(seed, settings, clearData: false, platform, store);
         game.WaitFor(SceneNames.MainMenu);
         return game;
     }

@@ -16,6 +16,12 @@ public interface IKeyValueStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Writes every value of <paramref name="batch"/> as one change: a later read sees all of them,
+    /// and the saved progress holds all of them or none.
+    /// </summary>
+    void SetAll(StoreBatch batch);
+
     /// <summary>Erases every key.</summary>
     void DeleteAll();
 }

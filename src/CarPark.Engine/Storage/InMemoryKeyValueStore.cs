@@ -17,7 +17,17 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
 
     public void SetString(string key, string value) => Put(key, StoredValue.Of(value));
 
+    public void SetAll(StoreBatch batch)
+    {
+        foreach (var (key, value) in batch.Writes)
+        {
+            Put(key, value);
+        }
+    }
+
     public void DeleteAll() => values.Clear();
+
+    internal bool TryGet(string key, out StoredValue value) => values.TryGetValue(key, out value);
 
     /// <summary>Sets a value; false when the key already held exactly this value and type.</summary>
     internal bool Put(string key, StoredValue value)

@@ -6,11 +6,14 @@ namespace CarPark.Engine.Storage;
 
 /// <summary>
 /// The SQLite file behind the progress store: one table of typed values, one connection kept
-/// open for the store's life, and every write its own committed transaction.
+/// open for the store's life, and every change its own committed transaction.
 /// </summary>
 internal sealed class ProgressDatabase : IDisposable
 {
     private const int FormatVersion = 1;
+
+    // Long enough for a second instance to finish creating or checkpointing the same file.
+    private const int BusyTimeoutMilliseconds = 5000;
 
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
@@ -36,26 +39,80 @@ internal sealed class ProgressDatabase : IDisposable
     }
 
     /// <summary>
-    /// Opens or creates the file, checks that it is a usable progress database and passes every
-    /// stored entry to <paramref name="accept"/>, or the key of an entry without a valid value to
-    /// <paramref name="reject"/>. Throws <see cref="SqliteException"/> or
-    /// <see cref="UnusableDatabaseException"/> when the file cannot be used.
+    /// Reads an existing file without writing to it: checks that it is a usable progress database
+    /// and passes every stored entry to <paramref name="accept"/>, or the key of an entry without a
+    /// valid value to <paramref name="reject"/>. False for an empty database that still needs its
+    /// schema. Throws <see cref="SqliteException"/> or <see cref="UnusableDatabaseException"/>
+    /// when the file cannot be read as a progress database.
     /// </summary>
-    public static ProgressDatabase Open(string path, Action<string, StoredValue> accept, Action<string> reject)
+    public static bool Read(string path, Action<string, StoredValue> accept, Action<string> reject)
     {
-        var hasSchema = false;
-        if (File.Exists(path))
+        // Read-only: a read-write connection would switch a foreign file's journal mode, and
+        // closing it would checkpoint and delete a log file that belongs to a damaged database.
+        using var inspection = Connect(path, SqliteOpenMode.ReadOnly, immutable: IsWriteProtected(path) && !File.Exists(path + "-wal"));
+        if (!Inspect(inspection))
         {
-            // Read-only first: a read-write connection would switch a foreign file's journal mode, and
-            // closing it would checkpoint and delete a log file that belongs to a damaged database.
-            using var inspection = Connect(path, SqliteOpenMode.ReadOnly);
-            hasSchema = Inspect(inspection);
-            if (hasSchema)
-            {
-                ReadAll(inspection, accept, reject);
-            }
+            return false;
         }
 
+        using var select = inspection.CreateCommand();
+        select.CommandText = "SELECT key, type, value FROM entries";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            Pass(reader, accept, reject);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Copies what can still be read out of a damaged progress database: the table is read from
+    /// its first key forwards and from its last key backwards, each until it meets the damage, so
+    /// only the entries on the damaged part are lost. Null when the file holds no progress table.
+    /// </summary>
+    public static SalvageCount? Salvage(string path, Action<string, StoredValue> accept)
+    {
+        var saved = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        try
+        {
+            using var damaged = Connect(path, SqliteOpenMode.ReadOnly);
+            if (Convert.ToInt64(Scalar(damaged, "PRAGMA user_version"), CultureInfo.InvariantCulture) != FormatVersion)
+            {
+                return null;
+            }
+
+            int? total = null;
+            try
+            {
+                // Counting walks the tree without decoding records, so it often survives damage to them.
+                total = Convert.ToInt32(Scalar(damaged, "SELECT count(*) FROM entries"), CultureInfo.InvariantCulture);
+            }
+            catch (SqliteException)
+            {
+            }
+
+            ReadUntilDamage(damaged, "ASC", saved);
+            ReadUntilDamage(damaged, "DESC", saved);
+            foreach (var (key, value) in saved)
+            {
+                accept(key, value);
+            }
+
+            return new SalvageCount(saved.Count, total is { } t ? Math.Max(t, saved.Count) : null);
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Opens a connection for writing, creating the file and its schema when needed. Throws
+    /// <see cref="SqliteException"/> or <see cref="ReadOnlyDatabaseException"/> when it cannot be written.
+    /// </summary>
+    public static ProgressDatabase OpenForWriting(string path, bool hasSchema)
+    {
         var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
@@ -69,12 +126,27 @@ internal sealed class ProgressDatabase : IDisposable
         }
     }
 
-    public void Save(string key, StoredValue value)
+    /// <summary>Writes every value in one transaction: all of them are saved, or none.</summary>
+    public void Save(IEnumerable<KeyValuePair<string, StoredValue>> values)
     {
-        keyParameter.Value = key;
-        typeParameter.Value = (long)value.Kind;
-        valueParameter.Value = value.Kind == ValueKind.Int ? value.IntValue : value.StringValue;
-        upsert.ExecuteNonQuery();
+        using var transaction = connection.BeginTransaction();
+        upsert.Transaction = transaction;
+        try
+        {
+            foreach (var (key, value) in values)
+            {
+                keyParameter.Value = key;
+                typeParameter.Value = (long)value.Kind;
+                valueParameter.Value = value.Kind == ValueKind.Int ? value.IntValue : value.StringValue;
+                upsert.ExecuteNonQuery();
+            }
+
+            transaction.Commit();
+        }
+        finally
+        {
+            upsert.Transaction = null;
+        }
     }
 
     public void DeleteAll() => deleteAll.ExecuteNonQuery();
@@ -87,11 +159,26 @@ internal sealed class ProgressDatabase : IDisposable
         connection.Dispose();
     }
 
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    /// <summary>True when this process may read the file but not write it.</summary>
+    private static bool IsWriteProtected(string path)
+    {
+        // Asked of SQLite rather than by opening the file here: closing a descriptor of our own
+        // would drop the locks another connection of this process holds on it. A connection that
+        // reads nothing touches neither the file nor its companions.
+        using var probe = Connect(path, SqliteOpenMode.ReadWrite);
+        return raw.sqlite3_db_readonly(probe.Handle, "main") == 1;
+    }
+
+    /// <param name="immutable">
+    /// Reads a write-protected file with no log beside it without the shared-memory file SQLite
+    /// would otherwise create: made with the database's own permissions, it would be read-only
+    /// too, and would keep the file unwritable after its protection is lifted.
+    /// </param>
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode, bool immutable = false)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = immutable ? new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1" : path,
             Mode = mode,
             // A pooled connection would keep the file open after Dispose, and the store holds its own one anyway.
             Pooling = false,
@@ -99,6 +186,7 @@ internal sealed class ProgressDatabase : IDisposable
         try
         {
             connection.Open();
+            Scalar(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
             return connection;
         }
         catch
@@ -133,32 +221,44 @@ internal sealed class ProgressDatabase : IDisposable
         throw new UnusableDatabaseException($"not a progress database (format version {version}, {objects} schema objects)");
     }
 
-    private static void ReadAll(SqliteConnection connection, Action<string, StoredValue> accept, Action<string> reject)
+    private static void ReadUntilDamage(SqliteConnection connection, string order, Dictionary<string, StoredValue> saved)
     {
         using var select = connection.CreateCommand();
-        select.CommandText = "SELECT key, type, value FROM entries";
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
+        select.CommandText = $"SELECT key, type, value FROM entries ORDER BY key {order}";
+        try
         {
-            if (reader.GetValue(0) is not string key)
+            using var reader = select.ExecuteReader();
+            while (reader.Read())
             {
-                continue;
+                Pass(reader, (key, value) => saved.TryAdd(key, value), static _ => { });
             }
+        }
+        catch (SqliteException)
+        {
+            // The damage: what was read before it is kept.
+        }
+    }
 
-            var type = reader.GetValue(1);
-            var value = reader.GetValue(2);
-            if (type is (long)ValueKind.Int && value is long number && number is >= int.MinValue and <= int.MaxValue)
-            {
-                accept(key, StoredValue.Of((int)number));
-            }
-            else if (type is (long)ValueKind.String && value is string text)
-            {
-                accept(key, StoredValue.Of(text));
-            }
-            else
-            {
-                reject(key);
-            }
+    private static void Pass(SqliteDataReader reader, Action<string, StoredValue> accept, Action<string> reject)
+    {
+        if (reader.GetValue(0) is not string key)
+        {
+            return;
+        }
+
+        var type = reader.GetValue(1);
+        var value = reader.GetValue(2);
+        if (type is (long)ValueKind.Int && value is long number && number is >= int.MinValue and <= int.MaxValue)
+        {
+            accept(key, StoredValue.Of((int)number));
+        }
+        else if (type is (long)ValueKind.String && value is string text)
+        {
+            accept(key, StoredValue.Of(text));
+        }
+        else
+        {
+            reject(key);
         }
     }
 
@@ -167,7 +267,7 @@ internal sealed class ProgressDatabase : IDisposable
         // SQLite quietly opens a write-protected file read-only; every later write would fail.
         if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
         {
-            throw new UnusableDatabaseException("the file is read-only");
+            throw new ReadOnlyDatabaseException();
         }
 
         // Write-ahead log with synchronous=FULL: each commit is one append to the log plus one fsync,
@@ -186,13 +286,16 @@ internal sealed class ProgressDatabase : IDisposable
 
     private static void CreateSchema(SqliteConnection connection)
     {
-        using var transaction = connection.BeginTransaction();
+        // A second instance may be creating the same new file at this moment: the immediate
+        // transaction waits for its write lock (busy timeout), and whoever comes second finds
+        // the table already there.
+        using var transaction = connection.BeginTransaction(deferred: false);
         using var create = connection.CreateCommand();
         create.Transaction = transaction;
         // Keys compare byte for byte (BINARY collation), so they are case-sensitive.
         // The value column has no declared type, so integers and text are stored as given.
         create.CommandText =
-            "CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value) WITHOUT ROWID; " +
+            "CREATE TABLE IF NOT EXISTS entries (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value) WITHOUT ROWID; " +
             $"PRAGMA user_version = {FormatVersion};";
         create.ExecuteNonQuery();
         transaction.Commit();

@@ -4,25 +4,34 @@ namespace CarPark.Engine.Storage;
 
 /// <summary>
 /// The persistent store: reads come from memory, loaded once at open, and every write that
-/// changes a value is committed to the SQLite file before it returns. Failures are logged,
-/// never thrown: the in-memory value always updates, so the game plays on.
+/// changes a value is committed to the SQLite file before it returns. Failures are logged and
+/// kept for the player to be told, never thrown: the in-memory value always updates, so the
+/// game plays on.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreProblems, IDisposable
 {
     public const string FileName = "progress.db";
 
     private readonly InMemoryKeyValueStore values;
     private readonly Log log;
-    // Keys whose last write did not reach the file; rewriting the same value retries them.
+    // Keys whose last write did not reach the file. Every later commit carries them along, so the
+    // file never holds one half of a batch and a rewrite of the same value retries it.
     private readonly HashSet<string> unsavedKeys = new(StringComparer.Ordinal);
+    private readonly Queue<string> problems = new();
     private ProgressDatabase? database;
+    private bool failing;
     private bool disposed;
 
-    private SqliteKeyValueStore(string filePath, InMemoryKeyValueStore values, ProgressDatabase? database, Log log)
+    private SqliteKeyValueStore(string filePath, InMemoryKeyValueStore values, OpenedProgress opened, Log log)
     {
         FilePath = filePath;
         this.values = values;
-        this.database = database;
+        database = opened.Database;
+        if (opened.Problem is { } problem)
+        {
+            problems.Enqueue(problem);
+        }
+
         this.log = log;
     }
 
@@ -33,24 +42,63 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>
     /// Opens <see cref="FileName"/> in <paramref name="dataFolder"/>, creating both when missing.
-    /// Never throws: an unusable file is moved aside and the store starts empty, or runs from memory.
+    /// Never throws: a read-only file keeps its values but saves nothing, a damaged one is moved
+    /// aside with what could be read copied into a fresh file, or the store runs from memory.
     /// </summary>
     /// <param name="clock">Stamps the name of a file moved aside; the system clock by default.</param>
     public static SqliteKeyValueStore Open(string dataFolder, Log log, TimeProvider? clock = null)
     {
         var path = Path.Combine(dataFolder, FileName);
         var values = new InMemoryKeyValueStore();
-        var database = ProgressFileOpener.Open(path, values, log, clock ?? TimeProvider.System);
-        return new SqliteKeyValueStore(path, values, database, log);
+        var opened = ProgressFileOpener.Open(path, values, log, clock ?? TimeProvider.System);
+        return new SqliteKeyValueStore(path, values, opened, log);
     }
 
     public int GetInt(string key, int defaultValue) => values.GetInt(key, defaultValue);
 
     public string GetString(string key, string defaultValue) => values.GetString(key, defaultValue);
 
-    public void SetInt(string key, int value) => Write(key, StoredValue.Of(value));
+    public void SetInt(string key, int value) => SetAll(new StoreBatch().SetInt(key, value));
 
-    public void SetString(string key, string value) => Write(key, StoredValue.Of(value));
+    public void SetString(string key, string value) => SetAll(new StoreBatch().SetString(key, value));
+
+    public void SetAll(StoreBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        var changed = new List<string>();
+        foreach (var (key, value) in batch.Writes)
+        {
+            if (values.Put(key, value))
+            {
+                changed.Add(key);
+            }
+        }
+
+        if (changed.Count == 0 && !batch.Writes.Any(w => unsavedKeys.Contains(w.Key)))
+        {
+            return;
+        }
+
+        if (!CanWrite(Describe(batch)))
+        {
+            return;
+        }
+
+        var keys = new HashSet<string>(unsavedKeys, StringComparer.Ordinal);
+        keys.UnionWith(batch.Writes.Select(w => w.Key));
+        try
+        {
+            database!.Save(CurrentValues(keys));
+            unsavedKeys.Clear();
+            failing = false;
+        }
+        catch (Exception e)
+        {
+            unsavedKeys.UnionWith(keys);
+            log.Error($"Could not save {Describe(batch)} to {FilePath}: {FailureText.Of(e)}. The new {(batch.Count == 1 ? "value holds" : "values hold")} until the game closes.");
+            ReportFailure();
+        }
+    }
 
     public void DeleteAll()
     {
@@ -64,12 +112,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             database!.DeleteAll();
             unsavedKeys.Clear();
+            failing = false;
         }
         catch (Exception e)
         {
             log.Error($"Could not erase the saved progress in {FilePath}: {FailureText.Of(e)}. It reads as erased for this session only.");
+            ReportFailure();
         }
     }
+
+    public string? TakeProblem() => problems.TryDequeue(out var problem) ? problem : null;
 
     public void Dispose()
     {
@@ -78,27 +130,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         database = null;
     }
 
-    private void Write(string key, StoredValue value)
+    /// <summary>The values the keys hold now; a key erased since its failed write has none.</summary>
+    private IEnumerable<KeyValuePair<string, StoredValue>> CurrentValues(IEnumerable<string> keys)
     {
-        if (!values.Put(key, value) && !unsavedKeys.Contains(key))
+        foreach (var key in keys)
         {
-            return;
+            if (values.TryGet(key, out var value))
+            {
+                yield return new(key, value);
+            }
         }
+    }
 
-        if (!CanWrite($"\"{key}\""))
-        {
-            return;
-        }
+    private static string Describe(StoreBatch batch) => string.Join(", ", batch.Writes.Select(w => $"\"{w.Key}\""));
 
-        try
+    /// <summary>The player hears of failing writes once, and again only after a write has succeeded in between.</summary>
+    private void ReportFailure()
+    {
+        if (!failing)
         {
-            database!.Save(key, value);
-            unsavedKeys.Remove(key);
-        }
-        catch (Exception e)
-        {
-            unsavedKeys.Add(key);
-            log.Error($"Could not save \"{key}\" to {FilePath}: {FailureText.Of(e)}. The new value holds until the game closes.");
+            failing = true;
+            problems.Enqueue(StoreProblemTexts.WriteFailed);
         }
     }
 
@@ -110,7 +162,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return false;
         }
 
-        // Running from memory was reported once at open.
+        // Running from memory or from a read-only file was reported once at open.
         return database is not null;
     }
 }

@@ -95,8 +95,10 @@ public sealed class CarSelectionExample : Component, IUpdatable
         if (k >= 1 && k <= VehicleCount - 1 && k < vehiclesPrice.Length && balance >= vehiclesPrice[k]
             && store.GetInt(StoreKeys.VehicleOwned(k + 1), 0) == 0)
         {
-            store.SetInt(StoreKeys.TotalEarning, balance - vehiclesPrice[k]);
-            store.SetInt(StoreKeys.VehicleOwned(k + 1), 1);
+            // One change: a failing disk must not take the coins without the vehicle.
+            store.SetAll(new StoreBatch()
+                .SetInt(StoreKeys.TotalEarning, CoinBalance.Subtract(balance, vehiclesPrice[k]))
+                .SetInt(StoreKeys.VehicleOwned(k + 1), 1));
             if (k == 1)
             {
                 Runtime.Log.Info("Purchased");

@@ -2,6 +2,7 @@ using CarPark.Ads;
 using CarPark.Engine.Audio;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
+using CarPark.Engine.Storage;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
 using CarPark.Obstacles;
@@ -122,6 +123,9 @@ public sealed class GameOver : Component, IUpdatable
         var store = Runtime.Store;
         Runtime.Services.SleepTimeout = SleepTimeouts.NeverSleep;
 
+        // The unlock and the coins are saved as one change, so a failing disk keeps both or neither.
+        var progress = new StoreBatch();
+
         // Outcomes are compared exactly: any other spelling shows neither panel.
         var outcome = store.GetString(StoreKeys.GameOver, string.Empty);
         var completed = string.Equals(outcome, StoreKeys.LevelComplete, StringComparison.Ordinal);
@@ -131,7 +135,7 @@ public sealed class GameOver : Component, IUpdatable
             var unlocked = store.GetInt(StoreKeys.UnlockedLevel, 0);
             if (unlocked == store.GetInt(StoreKeys.Level, 0))
             {
-                store.SetInt(StoreKeys.UnlockedLevel, unlocked + 1);
+                progress.SetInt(StoreKeys.UnlockedLevel, unlocked + 1);
             }
 
             levelComplete?.SetActive(true);
@@ -150,8 +154,9 @@ public sealed class GameOver : Component, IUpdatable
         }
 
         var earning = store.GetInt(StoreKeys.Earning, 0);
-        totalEarning = store.GetInt(StoreKeys.TotalEarning, 0) + earning;
-        store.SetInt(StoreKeys.TotalEarning, totalEarning);
+        totalEarning = CoinBalance.Add(store.GetInt(StoreKeys.TotalEarning, 0), earning);
+        progress.SetInt(StoreKeys.TotalEarning, totalEarning);
+        store.SetAll(progress);
         ShowEarnings(earning, completed);
     }
 

@@ -26,6 +26,7 @@ public static class MainMenuSceneBuilder
         {
             canvas = plan.Scene.Add(UiFactory.Canvas(CanvasName));
             canvas.AddComponent<MainMenuStart>();
+            canvas.AddComponent<StoreProblemToast>();
             MenuBackdrop.Build(canvas);
             MenuBackdrop.Badge(canvas, UiPlace.At(UiAnchor.TopLeft, new Vector2(150, 150), new Vector2(60, 50)), 150);
             MenuBackdrop.Title(canvas, UiPlace.Centered(new Vector2(1400, 230), new Vector2(0, -230)), ScreenTheme.TitleSize);

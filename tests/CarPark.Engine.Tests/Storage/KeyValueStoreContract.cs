@@ -90,4 +90,21 @@ public abstract class KeyValueStoreContract
         Assert.Equal("", Store.GetString("Mode", ""));
         Assert.Equal(1, Store.GetInt("Vehicle1", 0));
     }
+
+    [Fact]
+    public void ABatchWritesEveryValueAndAKeyWrittenTwiceKeepsItsLast()
+    {
+        Store.SetInt("TotalEarning", 900);
+
+        Store.SetAll(new StoreBatch()
+            .SetInt("TotalEarning", 400)
+            .SetInt("Vehicle3", 1)
+            .SetString("GameOver", "Crash")
+            .SetString("GameOver", "LevelComplete"));
+        Store = Reopen(Store);
+
+        Assert.Equal(400, Store.GetInt("TotalEarning", 0));
+        Assert.Equal(1, Store.GetInt("Vehicle3", 0));
+        Assert.Equal("LevelComplete", Store.GetString("GameOver", ""));
+    }
 }

@@ -4,7 +4,9 @@ using CarPark.Configuration;
 using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
+using CarPark.Engine.Storage;
 using CarPark.Engine.Ui;
+using CarPark.Menus;
 using CarPark.Obstacles;
 using CarPark.Play;
 using CarPark.Scenes;
@@ -58,6 +60,31 @@ public sealed class GameOverTests
         game.Host.Steps(6);
         Assert.Equal(nextLive, next.Transform.LocalScale != Vector3.One);
         Assert.Equal(shown == Shown.Crash, screen.restart.Transform.LocalScale != Vector3.One);
+    }
+
+    [Theory]
+    [InlineData(0, 4, 500)]
+    [InlineData(1, 5, 700)]
+    public void The_unlock_and_the_coins_reach_the_disk_together_or_not_at_all(int commitsBeforeFull, int unlockedOnDisk, int coinsOnDisk)
+    {
+        var store = new FillingDiskStore();
+        OpenResult(StoreKeys.LevelComplete, level: 4, unlocked: 4, earning: 200, balance: 500, store: store,
+            seed: _ => store.CommitsBeforeFull = commitsBeforeFull);
+
+        Assert.Equal(unlockedOnDisk, store.Disk.GetInt(StoreKeys.UnlockedLevel, 0));
+        Assert.Equal(coinsOnDisk, store.Disk.GetInt(StoreKeys.TotalEarning, 0));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 200, int.MaxValue)]
+    public void A_balance_near_the_limit_stops_at_the_limit_and_never_turns_negative(int balance, int balanceAfter)
+    {
+        var game = OpenResult(StoreKeys.LevelComplete, level: 4, unlocked: 4, earning: 200, balance: balance);
+
+        Assert.Equal(balanceAfter, game.Host.Store.GetInt(StoreKeys.TotalEarning, 0));
+        Assert.Equal(CoinTexts.Balance(int.MaxValue), game.Screen.balanceText!.Text);
     }
 
     [Fact]
@@ -228,9 +255,10 @@ public sealed class GameOverTests
     /// The whole game started up to the main menu (the advert service running as the splash left
     /// it), the store holding what the play scene hands over, and "Game Over" loaded and started.
     /// </summary>
-    private static OpenedResult OpenResult(string outcome, int level, int unlocked, int earning, int balance, Action<HeadlessHost>? seed = null)
+    private static OpenedResult OpenResult(
+        string outcome, int level, int unlocked, int earning, int balance, Action<HeadlessHost>? seed = null, IKeyValueStore? store = null)
     {
-        var game = RealGame.AtMainMenu(settings: GameSettings.Defaults with { RateUrl = RateUrl });
+        var game = RealGame.AtMainMenu(settings: GameSettings.Defaults with { RateUrl = RateUrl }, store: store);
         var host = game.Host;
         host.Store.SetString(StoreKeys.GameOver, outcome);
         host.Store.SetInt(StoreKeys.Level, level);

@@ -111,6 +111,23 @@ public sealed class ShowroomTests
         Assert.False(showroom.insuficientCash.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, 1000, 0)]
+    [InlineData(1, 700, 1)]
+    public void A_purchase_reaches_the_disk_whole_or_not_at_all(int commitsBeforeFull, int coinsOnDisk, int ownedOnDisk)
+    {
+        var store = new FillingDiskStore();
+        var (_, showroom) = Showroom(prices: [0, 300, 500], coins: 1000, store: store);
+        showroom.NextVehicle();
+        store.CommitsBeforeFull = commitsBeforeFull;
+
+        showroom.BuyVehicle();
+
+        Assert.Equal(700, store.GetInt(StoreKeys.TotalEarning, 0));
+        Assert.Equal(coinsOnDisk, store.Disk.GetInt(StoreKeys.TotalEarning, 0));
+        Assert.Equal(ownedOnDisk, store.Disk.GetInt(StoreKeys.VehicleOwned(2), 0));
+    }
+
     [Fact]
     public void Confirming_hands_the_vehicle_on_show_to_the_player_and_the_level_set_up()
     {
@@ -133,9 +150,10 @@ public sealed class ShowroomTests
         Assert.Equal([false, false, true], showroom._spawnedVehicles.Select(v => v.ActiveSelf));
     }
 
-    private static (HeadlessHost Host, CarSelectionExample Showroom) Showroom(int[] prices, int coins = 0, Action<Engine.Storage.IKeyValueStore>? seed = null)
+    private static (HeadlessHost Host, CarSelectionExample Showroom) Showroom(
+        int[] prices, int coins = 0, Action<Engine.Storage.IKeyValueStore>? seed = null, Engine.Storage.IKeyValueStore? store = null)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(store);
         host.Store.SetInt(StoreKeys.TotalEarning, coins);
         seed?.Invoke(host.Store);
         CarSelectionExample? showroom = null;
