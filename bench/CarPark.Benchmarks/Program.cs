@@ -21,7 +21,7 @@ if (args.Contains(PhysicsBenchmark.Switch))
     return;
 }
 
-// A level of 1000, 5000 and 20000 pieces (or the counts given after the switch) from its file to the first frame of play:
+// A course of 1000, 5000 and 20000 lamps (or the counts given after the switch), and levels at the cap in the play scene:
 //   dotnet run -c Release --project bench/CarPark.Benchmarks -- --level-build [COUNT ...]
 if (args.Contains(LevelBuildBenchmark.Switch))
 {

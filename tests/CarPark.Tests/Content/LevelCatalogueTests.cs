@@ -61,6 +61,25 @@ public sealed class LevelCatalogueTests
         Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(LevelCatalogue.MaxPieces)]
+    [InlineData(LevelCatalogue.MaxPieces + 1)]
+    [InlineData(100_000)]
+    public void A_level_has_at_most_the_capped_number_of_pieces(int pieces)
+    {
+        var json = $"{{{Bay},\"pieces\":[{string.Join(",", Enumerable.Repeat("{\"kind\":\"cone\",\"position\":[0,0,0]}", pieces))}]}}";
+
+        if (pieces <= LevelCatalogue.MaxPieces)
+        {
+            Assert.Equal(pieces, LevelCatalogue.Parse(json, "level04.json", VehicleNames).Pieces.Length);
+            return;
+        }
+
+        var error = Assert.Throws<ContentError>(() => LevelCatalogue.Parse(json, "level04.json", VehicleNames));
+        Assert.Equal("pieces", error.Field);
+        Assert.Contains($"at most {LevelCatalogue.MaxPieces} pieces", error.Problem, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_level_next_to_the_game_with_a_null_bay_is_reported_and_the_built_in_level_used()
     {

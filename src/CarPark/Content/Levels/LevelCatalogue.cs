@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using System.Text.Json;
 using CarPark.Content.Levels.Pieces;
 using CarPark.Engine.Logging;
 
@@ -13,6 +15,13 @@ public sealed class LevelCatalogue
 
     /// <summary>How far from the start a piece may stand, in metres.</summary>
     public const float Reach = 400f;
+
+    /// <summary>
+    /// The most pieces a level may have: over fifty times what a shipped level uses, and a
+    /// course this big still builds in a small part of a second. Past it a file is refused before
+    /// its pieces are read, so even a huge file costs no more than a level at the cap.
+    /// </summary>
+    public const int MaxPieces = 1000;
 
     private LevelCatalogue(IReadOnlyList<LevelDefinition> levels) => Levels = levels;
 
@@ -70,6 +79,7 @@ public sealed class LevelCatalogue
 
     private static LevelDefinition Read(string json, string file)
     {
+        CheckPieceCount(json, file);
         try
         {
             return ContentFile.Deserialize<LevelDefinition>(json, file);
@@ -85,6 +95,49 @@ public sealed class LevelCatalogue
             }
 
             throw;
+        }
+    }
+
+    /// <summary>Counts the pieces without reading them, and stops counting past <see cref="MaxPieces"/>.</summary>
+    private static void CheckPieceCount(string json, string file)
+    {
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), new JsonReaderOptions
+        {
+            CommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+        });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                return;
+            }
+
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var isPieces = reader.ValueTextEquals("pieces"u8);
+                reader.Read();
+                if (!isPieces || reader.TokenType != JsonTokenType.StartArray)
+                {
+                    reader.Skip();
+                    continue;
+                }
+
+                var count = 0;
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                {
+                    if (++count > MaxPieces)
+                    {
+                        throw new ContentError(file, "pieces", $"a level has at most {MaxPieces} pieces, and this one has more");
+                    }
+
+                    reader.Skip();
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            // Broken JSON: the full read that follows reports where.
         }
     }
 
