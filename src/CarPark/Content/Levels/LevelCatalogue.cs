@@ -32,14 +32,14 @@ public sealed class LevelCatalogue
     /// <summary>
     /// Loads levels 1, 2, … for as long as their files exist (next to the game or built in).
     /// A broken file falls back to its built-in copy, and ends the list when the game has none;
-    /// <paramref name="vehicleNames"/> are the names parked cars may use.
+    /// <paramref name="vehicleNames"/> are the names parked cars may use, in showroom order.
     /// </summary>
-    public static LevelCatalogue Load(Log log, IReadOnlyCollection<string> vehicleNames, string? baseDirectory = null)
+    public static LevelCatalogue Load(Log log, IReadOnlyList<string> vehicleNames, string? baseDirectory = null)
     {
         var levels = new List<LevelDefinition>();
         for (var level = 1; level <= MaxLevels && ContentFile.Exists(FileOf(level), baseDirectory); level++)
         {
-            var definition = ContentFile.LoadAdded(FileOf(level), (json, file) => Parse(json, file, vehicleNames), log, baseDirectory);
+            var definition = ContentFile.LoadAdded(FileOf(level), (json, file) => Parse(json, file, vehicleNames, log), log, baseDirectory);
             if (definition is null)
             {
                 // A level's number is its place in the order, so none after a gap is read.
@@ -52,8 +52,13 @@ public sealed class LevelCatalogue
         return new LevelCatalogue(levels);
     }
 
-    public static LevelDefinition Parse(string json, string file, IReadOnlyCollection<string> vehicleNames)
+    /// <summary>
+    /// Reads and checks a level; a problem throws a <see cref="ContentError"/> naming the file and field, except
+    /// a parked car's vehicle missing from <paramref name="vehicleNames"/>, which is logged and stood in for.
+    /// </summary>
+    public static LevelDefinition Parse(string json, string file, IReadOnlyList<string> vehicleNames, Log log)
     {
+        var standIns = new List<ContentError>();
         var level = Read(json, file);
         if (string.IsNullOrWhiteSpace(level.Title))
         {
@@ -68,7 +73,13 @@ public sealed class LevelCatalogue
             var piece = level.Pieces[i] ?? throw new ContentError(file, at, "a piece is { \"kind\": …, \"position\": [x, y, z] }, not null");
             CheckPoint(file, $"{at}.position", piece.Position);
             CheckAngle(file, $"{at}.heading", piece.Heading);
-            piece.Check(new PieceCheck(file, at, LevelPieceKinds.NameOf(piece), vehicleNames));
+            piece.Check(new PieceCheck(file, at, LevelPieceKinds.NameOf(piece), vehicleNames, standIns.Add));
+        }
+
+        // Only a level that is used says what stands in, so a copy refused for another reason says nothing of it.
+        foreach (var standIn in standIns)
+        {
+            log.Error($"Content file partly unusable: {standIn.Message}");
         }
 
         return level;
