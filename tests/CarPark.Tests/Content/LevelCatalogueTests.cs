@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using System.Text.Json.Nodes;
 using CarPark.Content;
 using CarPark.Content.Levels;
@@ -134,5 +135,25 @@ public sealed class LevelCatalogueTests
         SceneObject[] parked = [.. levels.SelectMany(level => LevelCourseBuilder.Course(level, vehicles).Build().Children).Where(piece => piece.Name.StartsWith("Parked", StringComparison.Ordinal))];
         Assert.NotEmpty(parked);
         Assert.All(parked, car => Assert.Equal("Parked Coupe GT", car.Name));
+    }
+
+    [Theory]
+    [InlineData(2, new[] { "First Bay", "Round the Corner", "Tight Squeeze" }, "using the built-in copy")]
+    [InlineData(4, new[] { "First Bay", "Round the Corner", "Tight Squeeze" }, "the game has no copy of its own, so it is left out")]
+    [SupportedOSPlatform("linux")]
+    public void An_unreadable_level_file_is_reported_and_the_game_goes_on_with_the_levels_that_load(int unreadable, string[] titles, string instead)
+    {
+        using var folder = new ContentFolder();
+        var sound = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, LevelCatalogue.FileOf(1))).Replace("First Bay", "Added Bay", StringComparison.Ordinal);
+        var path = folder.Write(LevelCatalogue.FileOf(unreadable), sound);
+        folder.Write(LevelCatalogue.FileOf(5), sound);
+        UnreadableFile.Make(path);
+        UnreadableFile.OpenToOthers(folder.Path);
+        var sink = new MemoryLogSink();
+
+        var levels = UnreadableFile.Read(() => LevelCatalogue.Load(new Log(sink), VehicleNames, folder.Path)).Levels;
+
+        Assert.Equal(titles, levels.Select(l => l.Title));
+        Assert.True(sink.Contains(LogLevel.Error, $"Content file {path} cannot be read, {instead}"));
     }
 }
