@@ -21,6 +21,15 @@ if (args.Contains(PhysicsBenchmark.Switch))
     return;
 }
 
+// A course of 1000, 5000 and 20000 lamps (or the counts given after the switch), and levels at the cap in the play scene:
+//   dotnet run -c Release --project bench/CarPark.Benchmarks -- --level-build [COUNT ...]
+if (args.Contains(LevelBuildBenchmark.Switch))
+{
+    int[] counts = [.. args.Where(a => int.TryParse(a, out _)).Select(int.Parse)];
+    Environment.ExitCode = LevelBuildBenchmark.Run(counts.Length > 0 ? counts : [1000, 5000, 20000]);
+    return;
+}
+
 // Figures for the store, a headless frame of the menus and a scene build. Run in Release:
 //   dotnet run -c Release --project bench/CarPark.Benchmarks
 var folder = Directory.CreateTempSubdirectory("carpark-bench-");

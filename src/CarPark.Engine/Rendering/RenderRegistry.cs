@@ -1,3 +1,5 @@
+using CarPark.Engine.Collections;
+
 namespace CarPark.Engine.Rendering;
 
 /// <summary>The enabled cameras, lights and mesh renderers, kept as they switch on and off so a frame need not search the scenes.</summary>
@@ -5,14 +7,15 @@ internal sealed class RenderRegistry
 {
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
-    private readonly List<MeshRenderer> renderers = [];
+    // A set: a course of many thousand pieces switches its renderers on and off one at a time.
+    private readonly OrderedSet<MeshRenderer> renderers = new();
 
     /// <summary>In the order they were last enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
     public IReadOnlyList<Light> Lights => lights;
 
-    public IReadOnlyList<MeshRenderer> MeshRenderers => renderers;
+    public OrderedSet<MeshRenderer> MeshRenderers => renderers;
 
     public void Add(Camera camera)
     {
@@ -32,13 +35,7 @@ internal sealed class RenderRegistry
 
     public void Remove(Light light) => lights.Remove(light);
 
-    public void Add(MeshRenderer renderer)
-    {
-        if (!renderers.Contains(renderer))
-        {
-            renderers.Add(renderer);
-        }
-    }
+    public void Add(MeshRenderer renderer) => renderers.Add(renderer);
 
     public void Remove(MeshRenderer renderer) => renderers.Remove(renderer);
 }

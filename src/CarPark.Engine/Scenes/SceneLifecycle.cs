@@ -1,3 +1,5 @@
+using CarPark.Engine.Collections;
+
 namespace CarPark.Engine.Scenes;
 
 /// <summary>
@@ -7,13 +9,15 @@ namespace CarPark.Engine.Scenes;
 /// </summary>
 internal sealed class SceneLifecycle(Scene scene)
 {
-    private readonly List<IFixedUpdatable> fixedUpdatables = [];
-    private readonly List<IUpdatable> updatables = [];
-    private readonly List<ILateUpdatable> lateUpdatables = [];
-    private readonly List<Component> pendingStart = [];
-    private readonly List<SceneObject> pendingDestroyObjects = [];
-    private readonly List<Component> pendingDestroyComponents = [];
-    private readonly List<Component> awakeComponents = [];
+    // Sets rather than lists: a scene of many thousand components adds and removes them one at a
+    // time, and a list's search on each would make building and tearing down quadratic.
+    private readonly OrderedSet<IFixedUpdatable> fixedUpdatables = new();
+    private readonly OrderedSet<IUpdatable> updatables = new();
+    private readonly OrderedSet<ILateUpdatable> lateUpdatables = new();
+    private readonly OrderedSet<Component> pendingStart = new();
+    private readonly OrderedSet<SceneObject> pendingDestroyObjects = new();
+    private readonly OrderedSet<Component> pendingDestroyComponents = new();
+    private readonly OrderedSet<Component> awakeComponents = new();
 
     // Reused snapshot buffers, so components added or removed mid-iteration don't disturb it.
     private readonly List<IFixedUpdatable> fixedSnapshot = [];
@@ -21,7 +25,7 @@ internal sealed class SceneLifecycle(Scene scene)
     private readonly List<ILateUpdatable> lateSnapshot = [];
     private readonly List<Component> startSnapshot = [];
 
-    public IReadOnlyList<Component> AwakeComponents => awakeComponents;
+    public IReadOnlyCollection<Component> AwakeComponents => awakeComponents;
 
     /// <summary>Makes the scene live: creates and enables every active object's components, roots in order.</summary>
     public void Activate()
@@ -92,7 +96,7 @@ internal sealed class SceneLifecycle(Scene scene)
         }
 
         startSnapshot.Clear();
-        startSnapshot.AddRange(pendingStart);
+        pendingStart.CopyTo(startSnapshot);
         foreach (var component in startSnapshot)
         {
             if (component.IsDestroyed || component.IsStarted)
@@ -115,7 +119,7 @@ internal sealed class SceneLifecycle(Scene scene)
     public void RunFixedUpdate()
     {
         fixedSnapshot.Clear();
-        fixedSnapshot.AddRange(fixedUpdatables);
+        fixedUpdatables.CopyTo(fixedSnapshot);
         foreach (var hook in fixedSnapshot)
         {
             if (IsRunnable((Component)hook))
@@ -128,7 +132,7 @@ internal sealed class SceneLifecycle(Scene scene)
     public void RunUpdate()
     {
         updateSnapshot.Clear();
-        updateSnapshot.AddRange(updatables);
+        updatables.CopyTo(updateSnapshot);
         foreach (var hook in updateSnapshot)
         {
             if (IsRunnable((Component)hook))
@@ -141,7 +145,7 @@ internal sealed class SceneLifecycle(Scene scene)
     public void RunLateUpdate()
     {
         lateSnapshot.Clear();
-        lateSnapshot.AddRange(lateUpdatables);
+        lateUpdatables.CopyTo(lateSnapshot);
         foreach (var hook in lateSnapshot)
         {
             if (IsRunnable((Component)hook))
@@ -166,7 +170,7 @@ internal sealed class SceneLifecycle(Scene scene)
 
     public void QueueDestroy(SceneObject node)
     {
-        if (!node.IsDestroyed && !pendingDestroyObjects.Contains(node))
+        if (!node.IsDestroyed)
         {
             pendingDestroyObjects.Add(node);
         }
@@ -174,7 +178,7 @@ internal sealed class SceneLifecycle(Scene scene)
 
     public void QueueDestroy(Component component)
     {
-        if (!component.IsDestroyed && !pendingDestroyComponents.Contains(component))
+        if (!component.IsDestroyed)
         {
             pendingDestroyComponents.Add(component);
         }
@@ -242,7 +246,7 @@ internal sealed class SceneLifecycle(Scene scene)
                     target.Register(component);
                 }
 
-                if (wasPending && !target.pendingStart.Contains(component))
+                if (wasPending)
                 {
                     target.pendingStart.Add(component);
                 }
@@ -328,7 +332,7 @@ internal sealed class SceneLifecycle(Scene scene)
         }
 
         component.EnableCalled = true;
-        if (!component.IsStarted && !pendingStart.Contains(component))
+        if (!component.IsStarted)
         {
             pendingStart.Add(component);
         }

@@ -1,9 +1,11 @@
+using System.Runtime.Versioning;
 using System.Text.Json.Nodes;
 using CarPark.Content;
 using CarPark.Content.Levels;
 using CarPark.Content.Levels.Pieces;
 using CarPark.Content.Vehicles;
 using CarPark.Engine.Logging;
+using CarPark.Engine.Scenes;
 
 namespace CarPark.Tests.Content;
 
@@ -33,7 +35,7 @@ public sealed class LevelCatalogueTests
     [Fact]
     public void A_piece_may_name_its_kind_after_its_other_fields()
     {
-        var level = LevelCatalogue.Parse($"{{{Bay},\"pieces\":[{{\"size\":[4,9],\"position\":[1,0,2],\"kind\":\"road\"}}]}}", "level04.json", VehicleNames);
+        var level = LevelCatalogue.Parse($"{{{Bay},\"pieces\":[{{\"size\":[4,9],\"position\":[1,0,2],\"kind\":\"road\"}}]}}", "level04.json", VehicleNames, new Log());
 
         var road = Assert.IsType<RoadPiece>(Assert.Single(level.Pieces));
         Assert.Equal([4f, 9f], road.Size);
@@ -52,15 +54,34 @@ public sealed class LevelCatalogueTests
     [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"kerb\",\"position\":[0,0,0]}}]}}", "pieces[0].size", "takes 1 size")]
     [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"road\",\"position\":[0,0,0],\"size\":[0,20]}}]}}", "pieces[0].size", "0 is not a size")]
     [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"wall\",\"position\":[0,0,0],\"size\":[20,-1]}}]}}", "pieces[0].size", "-1 is not a size")]
-    [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"parkedCar\",\"vehicle\":\"Hovercraft\",\"position\":[0,0,0]}}]}}", "pieces[0].vehicle", "not a vehicle")]
+    [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"parkedCar\",\"vehicle\":null,\"position\":[0,0,0]}}]}}", "pieces[0].vehicle", "needs the name of a vehicle")]
     [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"cone\",\"id\":\"a\",\"position\":[0,0,0]}},{{\"kind\":\"lamp\",\"id\":\"a\",\"position\":[0,0,5]}}]}}", "pieces[1].id", "\"a\" is the id of an earlier piece")]
     [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"cone\",\"id\":\" \",\"position\":[0,0,0]}}]}}", "pieces[0].id", "not blank")]
     public void A_bad_level_file_names_the_field_and_the_problem(string json, string field, string problem)
     {
-        var error = Assert.Throws<ContentError>(() => LevelCatalogue.Parse(json, "level04.json", VehicleNames));
+        var error = Assert.Throws<ContentError>(() => LevelCatalogue.Parse(json, "level04.json", VehicleNames, new Log()));
         Assert.Equal("level04.json", error.File);
         Assert.Equal(field, error.Field);
         Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(LevelCatalogue.MaxPieces)]
+    [InlineData(LevelCatalogue.MaxPieces + 1)]
+    [InlineData(100_000)]
+    public void A_level_has_at_most_the_capped_number_of_pieces(int pieces)
+    {
+        var json = $"{{{Bay},\"pieces\":[{string.Join(",", Enumerable.Repeat("{\"kind\":\"cone\",\"position\":[0,0,0]}", pieces))}]}}";
+
+        if (pieces <= LevelCatalogue.MaxPieces)
+        {
+            Assert.Equal(pieces, LevelCatalogue.Parse(json, "level04.json", VehicleNames, new Log()).Pieces.Length);
+            return;
+        }
+
+        var error = Assert.Throws<ContentError>(() => LevelCatalogue.Parse(json, "level04.json", VehicleNames, new Log()));
+        Assert.Equal("pieces", error.Field);
+        Assert.Contains($"at most {LevelCatalogue.MaxPieces} pieces", error.Problem, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -94,5 +115,47 @@ public sealed class LevelCatalogueTests
         Assert.Equal(levels, catalogue.Levels.Count);
         Assert.Equal(sound ? "Added Bay" : "Tight Squeeze", catalogue.Levels[^1].Title);
         Assert.Equal(!sound, sink.Contains(LogLevel.Error, path));
+    }
+
+    [Fact]
+    public void A_vehicle_file_next_to_the_game_without_the_cars_the_levels_park_leaves_the_levels_playable_with_stand_ins()
+    {
+        using var folder = new ContentFolder();
+        var catalogue = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, VehicleCatalogue.RelativePath)))!;
+        var kept = new JsonArray([.. catalogue["vehicles"]!.AsArray().Where(v => (string?)v!["name"] is "Coupe GT" or "Vortex").Select(v => v!.DeepClone())]);
+        catalogue["vehicles"] = kept;
+        folder.Write(VehicleCatalogue.RelativePath, catalogue.ToJsonString());
+        var sink = new MemoryLogSink();
+        var log = new Log(sink);
+
+        var vehicles = VehicleCatalogue.Load(log, folder.Path).Vehicles;
+        var levels = LevelCatalogue.Load(log, [.. vehicles.Select(v => v.Name)], folder.Path).Levels;
+
+        Assert.Equal(["Coupe GT", "Vortex"], vehicles.Select(v => v.Name));
+        Assert.Equal(["First Bay", "Round the Corner", "Tight Squeeze"], levels.Select(l => l.Title));
+        Assert.True(sink.Contains(LogLevel.Error, $"{LevelCatalogue.FileOf(1)}: pieces[6].vehicle: \"Breeze\" is not a vehicle of the catalogue, so a \"Coupe GT\" stands in"));
+        SceneObject[] parked = [.. levels.SelectMany(level => LevelCourseBuilder.Course(level, vehicles).Build().Children).Where(piece => piece.Name.StartsWith("Parked", StringComparison.Ordinal))];
+        Assert.NotEmpty(parked);
+        Assert.All(parked, car => Assert.Equal("Parked Coupe GT", car.Name));
+    }
+
+    [Theory]
+    [InlineData(2, new[] { "First Bay", "Round the Corner", "Tight Squeeze" }, "using the built-in copy")]
+    [InlineData(4, new[] { "First Bay", "Round the Corner", "Tight Squeeze" }, "the game has no copy of its own, so it is left out")]
+    [SupportedOSPlatform("linux")]
+    public void An_unreadable_level_file_is_reported_and_the_game_goes_on_with_the_levels_that_load(int unreadable, string[] titles, string instead)
+    {
+        using var folder = new ContentFolder();
+        var sound = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, LevelCatalogue.FileOf(1))).Replace("First Bay", "Added Bay", StringComparison.Ordinal);
+        var path = folder.Write(LevelCatalogue.FileOf(unreadable), sound);
+        folder.Write(LevelCatalogue.FileOf(5), sound);
+        UnreadableFile.Make(path);
+        UnreadableFile.OpenToOthers(folder.Path);
+        var sink = new MemoryLogSink();
+
+        var levels = UnreadableFile.Read(() => LevelCatalogue.Load(new Log(sink), VehicleNames, folder.Path)).Levels;
+
+        Assert.Equal(titles, levels.Select(l => l.Title));
+        Assert.True(sink.Contains(LogLevel.Error, $"Content file {path} cannot be read, {instead}"));
     }
 }

@@ -1,6 +1,7 @@
 using CarPark.Content;
 using CarPark.Content.Levels;
 using CarPark.Content.Vehicles;
+using CarPark.Engine.Logging;
 using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
@@ -37,7 +38,7 @@ public sealed class MutatedContentTests
         Prop.ForAll(EditedFiles, edit =>
         {
             var json = JsonMutation.Apply(LevelFiles[edit.File % LevelFiles.Length], edit.Changes);
-            LoadsOrReports(() => LevelCourseBuilder.Course(LevelCatalogue.Parse(json, "level01.json", VehicleNames), Vehicles).Build());
+            LoadsOrReports(() => LevelCourseBuilder.Course(LevelCatalogue.Parse(json, "level01.json", VehicleNames, new Log()), Vehicles).Build());
         });
 
     [Property(MaxTest = 1000)]
@@ -52,6 +53,27 @@ public sealed class MutatedContentTests
                     template.Build();
                 }
             });
+        });
+
+    [Property(MaxTest = 300)]
+    public Property Every_shipped_level_loads_and_builds_against_any_edited_vehicle_file_that_passes_its_own_checks() =>
+        Prop.ForAll(EditedFiles, edit =>
+        {
+            VehicleCatalogue edited;
+            try
+            {
+                edited = VehicleCatalogue.Parse(JsonMutation.Apply(VehicleFile, edit.Changes), "vehicles.json");
+            }
+            catch (ContentError)
+            {
+                return; // refused: the built-in vehicles are used, which the levels are checked against above
+            }
+
+            string[] names = [.. edited.Vehicles.Select(v => v.Name)];
+            foreach (var level in LevelFiles)
+            {
+                LevelCourseBuilder.Course(LevelCatalogue.Parse(level, "level01.json", names, new Log()), edited.Vehicles).Build();
+            }
         });
 
     private static void LoadsOrReports(Action load)

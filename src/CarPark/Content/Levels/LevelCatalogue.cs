@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using System.Text.Json;
 using CarPark.Content.Levels.Pieces;
 using CarPark.Engine.Logging;
 
@@ -14,6 +16,13 @@ public sealed class LevelCatalogue
     /// <summary>How far from the start a piece may stand, in metres.</summary>
     public const float Reach = 400f;
 
+    /// <summary>
+    /// The most pieces a level may have: over fifty times what a shipped level uses, and a
+    /// course this big still builds in a small part of a second. Past it a file is refused before
+    /// its pieces are read, so even a huge file costs no more than a level at the cap.
+    /// </summary>
+    public const int MaxPieces = 1000;
+
     private LevelCatalogue(IReadOnlyList<LevelDefinition> levels) => Levels = levels;
 
     public IReadOnlyList<LevelDefinition> Levels { get; }
@@ -23,14 +32,14 @@ public sealed class LevelCatalogue
     /// <summary>
     /// Loads levels 1, 2, … for as long as their files exist (next to the game or built in).
     /// A broken file falls back to its built-in copy, and ends the list when the game has none;
-    /// <paramref name="vehicleNames"/> are the names parked cars may use.
+    /// <paramref name="vehicleNames"/> are the names parked cars may use, in showroom order.
     /// </summary>
-    public static LevelCatalogue Load(Log log, IReadOnlyCollection<string> vehicleNames, string? baseDirectory = null)
+    public static LevelCatalogue Load(Log log, IReadOnlyList<string> vehicleNames, string? baseDirectory = null)
     {
         var levels = new List<LevelDefinition>();
         for (var level = 1; level <= MaxLevels && ContentFile.Exists(FileOf(level), baseDirectory); level++)
         {
-            var definition = ContentFile.LoadAdded(FileOf(level), (json, file) => Parse(json, file, vehicleNames), log, baseDirectory);
+            var definition = ContentFile.LoadAdded(FileOf(level), (json, file) => Parse(json, file, vehicleNames, log), log, baseDirectory);
             if (definition is null)
             {
                 // A level's number is its place in the order, so none after a gap is read.
@@ -43,8 +52,13 @@ public sealed class LevelCatalogue
         return new LevelCatalogue(levels);
     }
 
-    public static LevelDefinition Parse(string json, string file, IReadOnlyCollection<string> vehicleNames)
+    /// <summary>
+    /// Reads and checks a level; a problem throws a <see cref="ContentError"/> naming the file and field, except
+    /// a parked car's vehicle missing from <paramref name="vehicleNames"/>, which is logged and stood in for.
+    /// </summary>
+    public static LevelDefinition Parse(string json, string file, IReadOnlyList<string> vehicleNames, Log log)
     {
+        var standIns = new List<ContentError>();
         var level = Read(json, file);
         if (string.IsNullOrWhiteSpace(level.Title))
         {
@@ -60,7 +74,13 @@ public sealed class LevelCatalogue
             var piece = level.Pieces[i];
             CheckPoint(file, $"{at}.position", piece.Position);
             CheckAngle(file, $"{at}.heading", piece.Heading);
-            piece.Check(new PieceCheck(file, at, LevelPieceKinds.NameOf(piece), vehicleNames, ids));
+            piece.Check(new PieceCheck(file, at, LevelPieceKinds.NameOf(piece), vehicleNames, standIns.Add, ids));
+        }
+
+        // Only a level that is used says what stands in, so a copy refused for another reason says nothing of it.
+        foreach (var standIn in standIns)
+        {
+            log.Error($"Content file partly unusable: {standIn.Message}");
         }
 
         return level;
@@ -98,6 +118,7 @@ public sealed class LevelCatalogue
 
     private static LevelDefinition Read(string json, string file)
     {
+        CheckPieceCount(json, file);
         try
         {
             return ContentFile.Deserialize<LevelDefinition>(json, file);
@@ -113,6 +134,49 @@ public sealed class LevelCatalogue
             }
 
             throw;
+        }
+    }
+
+    /// <summary>Counts the pieces without reading them, and stops counting past <see cref="MaxPieces"/>.</summary>
+    private static void CheckPieceCount(string json, string file)
+    {
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), new JsonReaderOptions
+        {
+            CommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+        });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                return;
+            }
+
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var isPieces = reader.ValueTextEquals("pieces"u8);
+                reader.Read();
+                if (!isPieces || reader.TokenType != JsonTokenType.StartArray)
+                {
+                    reader.Skip();
+                    continue;
+                }
+
+                var count = 0;
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                {
+                    if (++count > MaxPieces)
+                    {
+                        throw new ContentError(file, "pieces", $"a level has at most {MaxPieces} pieces, and this one has more");
+                    }
+
+                    reader.Skip();
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            // Broken JSON: the full read that follows reports where.
         }
     }
 

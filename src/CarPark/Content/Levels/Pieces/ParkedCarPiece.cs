@@ -10,5 +10,7 @@ public sealed record ParkedCarPiece : LevelPiece
 
     public override void Check(PieceCheck check) => check.Vehicle(Vehicle);
 
-    public override SceneObject Build(CourseContext course) => Props.ParkedCar(course.Vehicles.First(v => v.Name == Vehicle));
+    /// <summary>The named vehicle's look, or the catalogue's first vehicle's when it has none of that name (reported when the level was read).</summary>
+    public override SceneObject Build(CourseContext course) =>
+        Props.ParkedCar(course.Vehicles.FirstOrDefault(v => v.Name == Vehicle) ?? course.Vehicles[0]);
 }

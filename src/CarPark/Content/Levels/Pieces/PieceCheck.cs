@@ -5,9 +5,10 @@ namespace CarPark.Content.Levels.Pieces;
 
 /// <summary>
 /// The checks a piece runs on its own fields, naming the file and the piece's place in it
-/// (<paramref name="at"/>, like "pieces[3]") when one fails.
+/// (<paramref name="at"/>, like "pieces[3]") when one fails. <paramref name="vehicleNames"/> are
+/// the catalogue's, in showroom order; a problem that leaves the level usable goes to <paramref name="report"/>.
 /// </summary>
-public sealed class PieceCheck(string file, string at, string kind, IReadOnlyCollection<string> vehicleNames, IReadOnlyDictionary<string, LevelPiece> ids)
+public sealed class PieceCheck(string file, string at, string kind, IReadOnlyList<string> vehicleNames, Action<ContentError> report, IReadOnlyDictionary<string, LevelPiece> ids)
 {
     /// <summary>The piece's kind as the level file names it.</summary>
     public string Kind { get; } = kind;
@@ -30,12 +31,26 @@ public sealed class PieceCheck(string file, string at, string kind, IReadOnlyCol
         }
     }
 
-    /// <summary>A name of a vehicle of the catalogue.</summary>
+    /// <summary>
+    /// A name of a vehicle of the catalogue. A name the catalogue lacks is reported and the
+    /// catalogue's first vehicle stands in (<see cref="ParkedCarPiece"/>): the vehicles file may
+    /// have changed since the level was written, and a look is no reason to lose the level.
+    /// </summary>
     public void Vehicle(string? name)
     {
-        if (name is null || !vehicleNames.Contains(name))
+        if (name is null)
         {
-            Fail("vehicle", $"\"{name}\" is not a vehicle of the catalogue");
+            Fail("vehicle", "a parked car needs the name of a vehicle of the catalogue");
+        }
+
+        if (!vehicleNames.Contains(name))
+        {
+            if (vehicleNames.Count == 0)
+            {
+                Fail("vehicle", $"\"{name}\" is not a vehicle of the catalogue, which has none");
+            }
+
+            report(new ContentError(file, $"{at}.vehicle", $"\"{name}\" is not a vehicle of the catalogue, so a \"{vehicleNames[0]}\" stands in"));
         }
     }
 
