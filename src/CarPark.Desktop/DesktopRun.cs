@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using CarPark.Configuration;
 using CarPark.Desktop.CommandLine;
+using CarPark.Desktop.Configuration;
 using CarPark.Desktop.Diagnostics;
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Logging;
@@ -37,14 +38,21 @@ public static class DesktopRun
         var firstScene = options.StartScene ?? GameSetup.FirstScene;
         if (!runtime.Scenes.IsRegistered(firstScene))
         {
-            Console.Error.WriteLine(
-                $"There is no scene named \"{firstScene}\". Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Select(n => $"\"{n}\""))}.");
+            log.Error(
+                $"There is no scene named \"{EchoedText.Cut(firstScene)}\". Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Select(n => $"\"{n}\""))}.");
             return ExitCodes.BadInput;
         }
 
         if (options.CrashTest is { } crashTest)
         {
             CrashTest.Arm(runtime, crashTest);
+        }
+
+        // The splash wipes the store itself when it is the first scene; a run that starts past it is wiped here.
+        if (options.ClearData && firstScene != GameSetup.FirstScene)
+        {
+            store.DeleteAll();
+            log.Info("Saved data cleared");
         }
 
         runtime.Scenes.LoadScene(firstScene);

@@ -20,48 +20,65 @@ if (!DataFolder.TryPrepare(options!.DataDir, out var dataDir, out var folderErro
     return ExitCodes.BadInput;
 }
 
-if (!SettingsLoader.TryLoad(dataDir, options.Sets, out var settings, out var settingsError))
+// Held to the end of the process; the system lets go of it however the process ends.
+var lockResult = DataFolderLock.TryTake(dataDir, out var folderLock, out var lockError);
+using (folderLock)
 {
-    Console.Error.WriteLine(settingsError);
-    return ExitCodes.BadInput;
+    if (lockResult != DataFolderLockResult.Taken)
+    {
+        // The log stays the running game's own: this one never writes to it.
+        Console.Error.WriteLine(lockError);
+        return lockResult == DataFolderLockResult.HeldByAnother ? ExitCodes.AlreadyRunning : ExitCodes.BadInput;
+    }
+
+    using var fileLog = OpenLog(dataDir, out var logProblem);
+    var log = fileLog is null ? new Log(new ConsoleLogSink()) : new Log(new ConsoleLogSink(), fileLog);
+    var facts = RunFacts.Current();
+    log.Info(facts.HeaderLine(dataDir));
+    if (logProblem is not null)
+    {
+        log.Warning(logProblem);
+    }
+
+    // From here on nothing may end the game unrecorded. The log stays open until the report is written.
+    using var crashes = new CrashReporter(log, dataDir, facts, () => DateTime.Now);
+    crashes.WatchOtherThreads();
+    int runExit;
+    try
+    {
+        runExit = Start(options, dataDir, log, crashes);
+    }
+    catch (Exception exception)
+    {
+        runExit = crashes.Report(exception);
+    }
+
+    return crashes.Finish(runExit);
 }
 
-using var fileLog = OpenLog(dataDir);
-if (fileLog is null)
+static int Start(LaunchOptions options, string dataDir, Log log, CrashReporter crashes)
 {
-    return ExitCodes.BadInput;
+    if (!SettingsLoader.TryLoad(dataDir, options.Sets, out var settings, out var settingsError))
+    {
+        log.Error(settingsError!);
+        return ExitCodes.BadInput;
+    }
+
+    return DesktopRun.Run(options, settings, dataDir, log, crashes);
 }
 
-var log = new Log(new ConsoleLogSink(), fileLog);
-var facts = RunFacts.Current();
-log.Info(facts.HeaderLine(dataDir));
-
-// From here on nothing may end the game unrecorded. The log stays open until the report is written.
-using var crashes = new CrashReporter(log, dataDir, facts, () => DateTime.Now);
-crashes.WatchOtherThreads();
-int runExit;
-try
-{
-    runExit = DesktopRun.Run(options, settings, dataDir, log, crashes);
-}
-catch (Exception exception)
-{
-    runExit = crashes.Report(exception);
-}
-
-return crashes.Finish(runExit);
-
-// A data folder whose log cannot be written is as unusable as one that cannot be created.
-static FileLogSink? OpenLog(string dataDir)
+// A log file that cannot be opened (read-only, a folder of that name) costs the record, not the game.
+static FileLogSink? OpenLog(string dataDir, out string? problem)
 {
     var path = Path.Combine(dataDir, GameFiles.LogFileName);
     try
     {
+        problem = null;
         return new FileLogSink(path);
     }
     catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
     {
-        Console.Error.WriteLine($"Cannot write the log '{path}': {exception.Message}");
+        problem = $"Cannot write the log '{path}' ({exception.Message}); logging to the console only.";
         return null;
     }
 }

@@ -85,6 +85,16 @@ public sealed class LaunchCommand
         {
             dataDir, platform, clearData, quitAfter, screenshot, scene, sets, crashTest,
         };
+
+        foreach (var option in (Option[])[dataDir, platform, clearData, quitAfter, screenshot, scene, crashTest])
+        {
+            option.Validators.Add(RequireOnce);
+        }
+
+        foreach (var option in (Option[])[dataDir, platform, quitAfter, screenshot, scene, sets, crashTest])
+        {
+            option.Validators.Add(RejectOptionAsValue);
+        }
     }
 
     public RootCommand Root { get; }
@@ -110,7 +120,7 @@ public sealed class LaunchCommand
             return value;
         }
 
-        result.AddError($"--platform: '{text}' is not a platform; use desktop, android or ios.");
+        result.AddError($"--platform: '{EchoedText.Cut(text)}' is not a platform; use desktop, android or ios.");
         return LaunchPlatform.Desktop;
     }
 
@@ -122,7 +132,7 @@ public sealed class LaunchCommand
             return value;
         }
 
-        result.AddError($"--crash-test: '{text}' is not a thread; use main or worker.");
+        result.AddError($"--crash-test: '{EchoedText.Cut(text)}' is not a thread; use main or worker.");
         return null;
     }
 
@@ -135,7 +145,7 @@ public sealed class LaunchCommand
             return seconds;
         }
 
-        result.AddError($"--quit-after: '{text}' is not a positive number of seconds.");
+        result.AddError($"--quit-after: '{EchoedText.Cut(text)}' is not a positive number of seconds.");
         return null;
     }
 
@@ -150,12 +160,36 @@ public sealed class LaunchCommand
             }
             else
             {
-                result.AddError($"--set: '{token.Value}' is not NAME=VALUE.");
+                result.AddError($"--set: '{EchoedText.Cut(token.Value)}' is not NAME=VALUE.");
             }
         }
 
         return [.. overrides];
     }
+
+    // Two different values for one thing leave the player guessing which one was used.
+    private static void RequireOnce(OptionResult result)
+    {
+        if (result.IdentifierTokenCount > 1)
+        {
+            result.AddError($"{result.Option.Name}: given {result.IdentifierTokenCount} times; give it once.");
+        }
+    }
+
+    // "--data-dir --clear-data" would otherwise take the next option as the folder's name.
+    private static void RejectOptionAsValue(OptionResult result)
+    {
+        foreach (var token in result.Tokens.Where(token => LooksLikeOption(token.Value)))
+        {
+            result.AddError($"{result.Option.Name}: '{EchoedText.Cut(token.Value)}' is an option, not a value; "
+                            + $"give {result.Option.Name} its value first.");
+        }
+    }
+
+    // Negative numbers are left to the option's own check, which says why they are wrong.
+    private static bool LooksLikeOption(string value) =>
+        value.Length > 1 && value[0] == '-'
+        && !double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 
     private static void RequireText(OptionResult result, string option, string what)
     {
@@ -172,7 +206,7 @@ public sealed class LaunchCommand
             if (!string.Equals(Path.GetExtension(token.Value), ".png", StringComparison.OrdinalIgnoreCase)
                 || Path.GetFileNameWithoutExtension(token.Value).Length == 0)
             {
-                result.AddError($"--screenshot: '{token.Value}' is not a .png file name.");
+                result.AddError($"--screenshot: '{EchoedText.Cut(token.Value)}' is not a .png file name.");
             }
         }
     }

@@ -31,7 +31,7 @@ public static class DataFolder
 
     /// <summary>
     /// Makes sure the data folder exists: <paramref name="requested"/> (from --data-dir) when given, else the per-user folder.
-    /// Returns false with a message naming the folder when it can't be created.
+    /// Returns false with a message naming the folder when it can't be created or written in.
     /// </summary>
     public static bool TryPrepare(string? requested, out string path, out string? error)
     {
@@ -48,8 +48,6 @@ public static class DataFolder
         {
             path = Path.GetFullPath(chosen);
             Directory.CreateDirectory(path);
-            error = null;
-            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException
                                               or ArgumentException or NotSupportedException)
@@ -57,6 +55,27 @@ public static class DataFolder
             path = chosen;
             error = $"Cannot create the data folder '{chosen}': {exception.Message}";
             return false;
+        }
+
+        error = FindWriteProblem(path);
+        return error is null;
+    }
+
+    /// <summary>
+    /// Progress, the log and crash reports are all written here, so a folder that takes no new file (read-only, or
+    /// another user's) is refused at the start rather than failing on the first save.
+    /// </summary>
+    private static string? FindWriteProblem(string folder)
+    {
+        var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+        try
+        {
+            using var file = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return $"Cannot use the data folder '{folder}': nothing can be written in it ({exception.Message}).";
         }
     }
 

@@ -35,7 +35,7 @@ public static class SettingsLoader
 
         foreach (var set in sets)
         {
-            loaded = Apply(loaded, set.Name, set.Value, $"--set {set}", problems);
+            loaded = Apply(loaded, set.Name, set.Value, $"--set {EchoedText.Cut(set.ToString())}", problems);
         }
 
         settings = problems.Count == 0 ? loaded : GameSettings.Defaults;
@@ -49,13 +49,13 @@ public static class SettingsLoader
         var descriptor = GameSettings.Find(name);
         if (descriptor is null)
         {
-            problems.Add($"{source}: unknown setting '{name}'; {DescribeKnownNames(name)}");
+            problems.Add($"{source}: unknown setting '{EchoedText.Cut(name)}'; {DescribeKnownNames(name)}");
             return settings;
         }
 
         if (!descriptor.TryApply(settings, text, out var changed, out var problem))
         {
-            problems.Add($"{source}: setting '{name}' {problem}, not '{text}'.");
+            problems.Add($"{source}: setting '{name}' {problem}, not '{EchoedText.Cut(text)}'.");
         }
 
         return changed;
@@ -99,7 +99,7 @@ public static class SettingsLoader
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var property in root.EnumerateObject())
             {
-                var where = $"{file}: setting '{property.Name}'";
+                var where = $"{file}: setting '{EchoedText.Cut(property.Name)}'";
                 var descriptor = GameSettings.Find(property.Name);
                 if (!seen.Add(property.Name))
                 {

@@ -14,8 +14,10 @@ public static class DisplayCheck
     /// and a display it cannot use crashes it, so the display is tried first. Other systems
     /// always have their desktop.
     /// </summary>
-    public static string? FindProblem(Func<string, string?> environment)
+    /// <param name="held">When a window can open, what to keep until it is open (the probe's X connection), then dispose.</param>
+    public static string? FindProblem(Func<string, string?> environment, out IDisposable? held)
     {
+        held = null;
         if (!OperatingSystem.IsLinux())
         {
             return null;
@@ -27,6 +29,6 @@ public static class DisplayCheck
             return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ? NoDisplayMessage : NoXWaylandMessage;
         }
 
-        return X11DisplayProbe.FindProblem(display);
+        return X11DisplayProbe.FindProblem(display, out held);
     }
 }

@@ -14,6 +14,7 @@ public static unsafe class RaylibLog
     private const int MessageBufferSize = 1024;
     // Raylib may call back from any thread.
     private static volatile Log? target;
+    private static volatile WindowOpening? opening;
 
     /// <summary>From now on raylib's warnings and errors go to <paramref name="log"/>; its info lines are dropped.</summary>
     public static void RouteTo(Log log)
@@ -37,6 +38,9 @@ public static unsafe class RaylibLog
         }
     }
 
+    /// <summary>While the window opens, raylib's reports are also handed to <paramref name="watcher"/>; null stops that.</summary>
+    internal static void Watch(WindowOpening? watcher) => opening = watcher;
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnTraceLog(int level, sbyte* format, sbyte* arguments)
     {
@@ -51,6 +55,7 @@ public static unsafe class RaylibLog
                 ? Marshal.PtrToStringUTF8((nint)format) ?? ""
                 : Marshal.PtrToStringUTF8((nint)buffer) ?? "";
             target?.Write(ToLogLevel((TraceLogLevel)level), $"raylib: {message}");
+            opening?.See(message);
         }
         catch (Exception)
         {

@@ -34,13 +34,21 @@ public static class WindowHost
     public static int Run(GameRuntime runtime, WindowHostOptions options)
     {
         var log = options.Log;
-        if (DisplayCheck.FindProblem(Environment.GetEnvironmentVariable) is { } problem)
+        if (DisplayCheck.FindProblem(Environment.GetEnvironmentVariable, out var probe) is { } problem)
         {
             return Refuse(log, problem);
         }
 
         RaylibLog.RouteTo(log);
-        if (!OpenWindow(options))
+        bool opened;
+        using (probe)
+        {
+            RaylibLog.Watch(new WindowOpening(log, DisplayName()));
+            opened = OpenWindow(options);
+            RaylibLog.Watch(null);
+        }
+
+        if (!opened)
         {
             return Refuse(log, CannotOpenWindowMessage());
         }
@@ -86,11 +94,15 @@ public static class WindowHost
         return true;
     }
 
-    private static string CannotOpenWindowMessage()
+    private static string DisplayName()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var where = string.IsNullOrEmpty(display) ? "this desktop" : $"display {display}";
-        return $"CarPark could not open a window with OpenGL 3.3 on {where}. "
+        return string.IsNullOrEmpty(display) ? "this desktop" : $"the display {display}";
+    }
+
+    private static string CannotOpenWindowMessage()
+    {
+        return $"CarPark could not open a window with OpenGL 3.3 on {DisplayName()}. "
                + "Check that the display is running and that OpenGL drivers are installed (Mesa on Linux).";
     }
 

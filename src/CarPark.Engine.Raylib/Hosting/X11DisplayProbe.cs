@@ -24,9 +24,15 @@ internal static unsafe class X11DisplayProbe
     private const int GlxContextProfileMask = 0x9126;
     private const int GlxContextCoreProfileBit = 1;
 
-    /// <summary>What stops a window opening on <paramref name="displayName"/>, or null when nothing does.</summary>
-    public static string? FindProblem(string displayName)
+    /// <summary>
+    /// What stops a window opening on <paramref name="displayName"/>, or null when nothing does. The probe's own
+    /// connection is then handed back open in <paramref name="held"/>: an X server resets when its last client leaves
+    /// (Xvfb does by default), and one that resets between this probe and the window library's connection makes the
+    /// window library crash, so the caller closes it only once the window is up.
+    /// </summary>
+    public static string? FindProblem(string displayName, out IDisposable? held)
     {
+        held = null;
         if (!NativeLibrary.TryLoad(X11Library, out var x11))
         {
             return $"CarPark cannot open a window: the X11 library ({X11Library}) is missing. Install libx11-6.";
@@ -44,14 +50,18 @@ internal static unsafe class X11DisplayProbe
             return $"CarPark cannot reach the display {displayName}. Check that it is running, or run the game under xvfb-run.";
         }
 
-        try
+        var connection = new OpenDisplay(display, closeDisplay);
+        var problem = FindGlxProblem(display, defaultScreen(display), free, displayName);
+        if (problem is null)
         {
-            return FindGlxProblem(display, defaultScreen(display), free, displayName);
+            held = connection;
         }
-        finally
+        else
         {
-            closeDisplay(display);
+            connection.Dispose();
         }
+
+        return problem;
     }
 
     private static string? FindGlxProblem(nint display, int screen, delegate* unmanaged[Cdecl]<void*, int> free, string displayName)
@@ -71,18 +81,32 @@ internal static unsafe class X11DisplayProbe
             return noOpenGl;
         }
 
-        return CanCreateCoreContext(display, screen, glx, free)
-            ? null
-            : $"CarPark needs OpenGL 3.3 on the display {displayName}, and its driver offers only an older version: "
-              + "update the graphics driver, or Mesa (libgl1-mesa-dri).";
+        if (CanCreateContext(display, screen, glx, free, coreProfile: true, out _))
+        {
+            return null;
+        }
+
+        // Without its client-side driver, the GL library falls back to the X server's own rendering, which is
+        // indirect and stops at old versions: say what is missing rather than blame the version.
+        CanCreateContext(display, screen, glx, free, coreProfile: false, out var direct);
+        return direct
+            ? $"CarPark needs OpenGL 3.3 on the display {displayName}, and its driver offers only an older version: "
+              + "update the graphics driver, or Mesa (libgl1-mesa-dri)."
+            : $"CarPark cannot load an OpenGL driver for the display {displayName} (no direct rendering; "
+              + "for Mesa, its *_dri.so drivers are missing or LIBGL_DRIVERS_PATH points where there are none): "
+              + "install the graphics driver, or Mesa (libgl1-mesa-dri).";
     }
 
     /// <summary>
-    /// Creates and drops the kind of context the window library asks for (OpenGL 3.3, core profile). A driver
+    /// Creates and drops the kind of context the window library asks for (OpenGL 3.3, core profile), or with
+    /// <paramref name="coreProfile"/> false the oldest kind there is, telling whether it renders directly. A driver
     /// that cannot make one answers with an X error, which would otherwise end the process inside InitWindow.
     /// </summary>
-    private static bool CanCreateCoreContext(nint display, int screen, nint glx, delegate* unmanaged[Cdecl]<void*, int> free)
+    private static bool CanCreateContext(
+        nint display, int screen, nint glx, delegate* unmanaged[Cdecl]<void*, int> free, bool coreProfile, out bool direct)
     {
+        direct = false;
+        var isDirect = (delegate* unmanaged[Cdecl]<nint, nint, int>)NativeLibrary.GetExport(glx, "glXIsDirect");
         var x11 = NativeLibrary.Load(X11Library);
         var setErrorHandler = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
         var sync = (delegate* unmanaged[Cdecl]<nint, int, int>)NativeLibrary.GetExport(x11, "XSync");
@@ -119,6 +143,11 @@ internal static unsafe class X11DisplayProbe
             {
                 GlxContextMajorVersion, 3, GlxContextMinorVersion, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0,
             };
+            if (!coreProfile)
+            {
+                contextAttributes[0] = 0;
+            }
+
             var previousHandler = setErrorHandler((nint)(delegate* unmanaged[Cdecl]<nint, nint, int>)&IgnoreXError);
             try
             {
@@ -130,6 +159,7 @@ internal static unsafe class X11DisplayProbe
                     return false;
                 }
 
+                direct = isDirect(display, context) != 0;
                 destroyContext(display, context);
                 sync(display, 0);
                 return true;
@@ -142,6 +172,20 @@ internal static unsafe class X11DisplayProbe
         finally
         {
             free(configs);
+        }
+    }
+
+    private sealed class OpenDisplay(nint display, delegate* unmanaged[Cdecl]<nint, int> close) : IDisposable
+    {
+        private nint display = display;
+
+        public void Dispose()
+        {
+            if (display != 0)
+            {
+                close(display);
+                display = 0;
+            }
         }
     }
 

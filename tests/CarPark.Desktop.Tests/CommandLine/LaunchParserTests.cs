@@ -78,6 +78,13 @@ public sealed class LaunchParserTests
     [InlineData(new[] { "--scene", " " }, "--scene: needs a scene name")]
     [InlineData(new[] { "@args.rsp" }, "'@args.rsp'")]
     [InlineData(new[] { "--crash-test", "gpu" }, "--crash-test: 'gpu' is not a thread; use main or worker.")]
+    [InlineData(new[] { "--data-dir", "--clear-data" }, "--data-dir: '--clear-data' is an option, not a value")]
+    [InlineData(new[] { "--scene", "--quit-after", "3" }, "--scene: '--quit-after' is an option, not a value")]
+    [InlineData(new[] { "--set", "--data-dir" }, "--set: '--data-dir' is an option, not a value")]
+    [InlineData(new[] { "--data-dir=--bogus" }, "--data-dir: '--bogus' is an option, not a value")]
+    [InlineData(new[] { "--clear-data", "--clear-data" }, "--clear-data: given 2 times; give it once.")]
+    [InlineData(new[] { "--data-dir", "a", "--quit-after", "1", "--data-dir", "b" }, "'--data-dir' expects a single argument but 2 were provided")]
+    [InlineData(new[] { "--scene", "A", "--scene", "B", "--scene", "C" }, "'--scene' expects a single argument")]
     public void Rejected_command_lines_explain_on_stderr_and_exit_with_2(string[] args, string expectedMessage)
     {
         var (exitCode, options, stdout, stderr) = Parse(args);
@@ -89,6 +96,23 @@ public sealed class LaunchParserTests
         Assert.Contains("--help", stderr);
         Assert.DoesNotContain("Exception", stderr);
         Assert.DoesNotContain("   at ", stderr);
+    }
+
+    [Theory]
+    [InlineData("--platform")]
+    [InlineData("--quit-after")]
+    [InlineData("--screenshot")]
+    [InlineData("--set")]
+    public void A_long_bad_value_is_echoed_cut_to_one_short_line(string option)
+    {
+        var value = "x" + new string('y', 5000) + "\n" + new string('z', 5000);
+
+        var (exitCode, _, _, stderr) = Parse([option, value]);
+
+        Assert.Equal(ExitCodes.BadInput, exitCode);
+        var line = Assert.Single(stderr.Split('\n'), l => l.Contains(option + ":", StringComparison.Ordinal));
+        Assert.Contains("'x" + new string('y', EchoedText.MaxLength - 1) + "… (10002 characters)'", line);
+        Assert.True(line.Length < 200, line);
     }
 
     [Fact]

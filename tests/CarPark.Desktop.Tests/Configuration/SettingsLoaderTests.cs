@@ -117,4 +117,19 @@ public sealed class SettingsLoaderTests : IDisposable
         Assert.StartsWith($"{file}: unknown setting 'colour'", lines[1]);
         Assert.StartsWith("--set packageId=x: setting 'packageId'", lines[2]);
     }
+
+    [Fact]
+    public void A_long_bad_setting_value_is_echoed_cut_to_one_short_line()
+    {
+        var value = "https://" + new string('a', 3000) + "\n" + new string('b', 3000);
+        dataDir.Write(SettingsLoader.FileName, $$"""{ "rateUrl": {{System.Text.Json.JsonSerializer.Serialize("ftp://" + value)}} }""");
+
+        Assert.False(SettingsLoader.TryLoad(dataDir.Path, [new SettingOverride("moreAppsUrl", value)], out _, out var error));
+
+        var lines = error!.Split(Environment.NewLine);
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, line => Assert.True(line.Length < 300, line));
+        Assert.Contains($"'ftp://https://{new string('a', EchoedText.MaxLength - 14)}… (6015 characters)'", lines[0]);
+        Assert.Contains($"--set moreAppsUrl=https://{new string('a', EchoedText.MaxLength - 20)}…", lines[1]);
+    }
 }

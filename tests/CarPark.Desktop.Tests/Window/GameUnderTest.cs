@@ -12,15 +12,22 @@ public sealed class GameUnderTest : IDisposable
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
 
-    private GameUnderTest(string? display, IReadOnlyDictionary<string, string> environment, IEnumerable<string> arguments)
+    private GameUnderTest(
+        string? display, IReadOnlyDictionary<string, string> environment, IEnumerable<string> arguments, IReadOnlyList<string>? launcher = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // The launcher (such as setpriv and its options) runs dotnet in its turn.
+        string[] command = [.. launcher ?? [], "dotnet", GameExecutable.DllPath];
+        var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(GameExecutable.DllPath);
+        foreach (var part in command.Skip(1))
+        {
+            start.ArgumentList.Add(part);
+        }
+
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
@@ -62,6 +69,10 @@ public sealed class GameUnderTest : IDisposable
     /// <summary>Starts the game on <paramref name="display"/> with <paramref name="environment"/> added to its own.</summary>
     public static GameUnderTest Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
         new(display, environment, arguments);
+
+    /// <summary>Starts the game as <see cref="UnprivilegedUser"/> on <paramref name="display"/>.</summary>
+    public static GameUnderTest StartUnprivileged(string? display, params string[] arguments) =>
+        new(display, UnprivilegedUser.Environment, arguments, UnprivilegedUser.Launcher);
 
     /// <summary>Waits for the game to end by itself; a game still running after <see cref="ExitTimeout"/> is killed and fails the test.</summary>
     public GameRun WaitForExit()

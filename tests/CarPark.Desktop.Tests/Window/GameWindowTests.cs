@@ -57,19 +57,49 @@ public sealed class GameWindowTests(XvfbDisplay display) : IClassFixture<XvfbDis
         Assert.DoesNotContain("Exception", run.Errors);
     }
 
-    [WindowFact(ExternalTool.Xvfb)]
-    public void ADriverOlderThanOpenGl33GivesAClearMessageAndExitCode3()
+    [WindowTheory(ExternalTool.Xvfb)]
+    // Mesa then offers nothing newer than that version, as an old driver would.
+    [InlineData("MESA_GL_VERSION_OVERRIDE", "2.1", "needs OpenGL 3.3 on the display")]
+    [InlineData("MESA_GL_VERSION_OVERRIDE", "3.0", "needs OpenGL 3.3 on the display")]
+    // The X server works, but the GL library finds no client driver to render with.
+    [InlineData("LIBGL_DRIVERS_PATH", "/nonexistent", "cannot load an OpenGL driver for the display")]
+    public void ADriverWithoutOpenGl33GivesAMessageNamingWhatIsMissingAndExitCode3(string variable, string value, string message)
     {
         using var data = new TempFolder();
-        // Mesa then offers nothing newer than OpenGL 2.1, as an old driver would.
-        var oldDriver = new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" };
 
-        using var game = GameUnderTest.Start(display.Name, oldDriver, "--data-dir", data.Path, "--quit-after", "4");
+        using var game = GameUnderTest.Start(
+            display.Name, new Dictionary<string, string> { [variable] = value }, "--data-dir", data.Path, "--quit-after", "4");
         var run = game.WaitForExit();
 
         Assert.True(run.ExitCode == WindowHost.NoDisplayExitCode, run.ToString());
-        Assert.Contains("needs OpenGL 3.3", run.Errors);
+        Assert.Contains(message, run.Errors);
         Assert.DoesNotContain("Exception", run.Errors);
+    }
+
+    [WindowFact(ExternalTool.Xvfb)]
+    public void AWindowLibraryThatCannotConnectAfterTheDisplayCheckPassedGivesAMessageAndExitCode3()
+    {
+        using var gate = new XDisplayGate(display.Name!, XDisplayGateRule.FirstClientOnly);
+        using var data = new TempFolder();
+
+        var run = RunToExit(gate.Name, data.Path);
+
+        Assert.True(run.ExitCode == WindowHost.NoDisplayExitCode, run.ToString());
+        Assert.Contains($"the window library could not connect to the display {gate.Name} (X11: Failed to open display {gate.Name})", run.Errors);
+        Assert.DoesNotContain("Exception", run.Errors);
+    }
+
+    [WindowFact(ExternalTool.Xvfb)]
+    public void AServerThatResetsWhenItsLastClientLeavesStillGetsTheWindow()
+    {
+        using var gate = new XDisplayGate(display.Name!, XDisplayGateRule.UntilEmpty);
+        using var data = new TempFolder();
+
+        using var game = GameUnderTest.Start(gate.Name, "--data-dir", data.Path, "--quit-after", "1", "--scene", SceneNames.MainMenu);
+        var run = game.WaitForExit();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(MainMenuLoaded, ReadLog(data.Path));
     }
 
     [Theory]

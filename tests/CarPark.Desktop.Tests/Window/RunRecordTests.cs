@@ -65,20 +65,6 @@ public sealed partial class RunRecordTests(XvfbDisplay display) : IClassFixture<
         Assert.Contains("    Graphics: Window 1280×720; OpenGL ", log);
     }
 
-    [Fact]
-    public void ALogThatCannotBeWrittenStopsTheGameWithAMessageAndExitCode2()
-    {
-        using var data = new TempFolder();
-        Directory.CreateDirectory(Path.Combine(data.Path, GameFiles.LogFileName));
-
-        using var game = GameUnderTest.Start(null, "--data-dir", data.Path, "--quit-after", "1");
-        var run = game.WaitForExit();
-
-        Assert.True(run.ExitCode == ExitCodes.BadInput, run.ToString());
-        Assert.Contains($"Cannot write the log '{Path.Combine(data.Path, GameFiles.LogFileName)}'", run.Errors);
-        Assert.DoesNotContain("   at ", run.Errors);
-    }
-
     private static string GameVersion() =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
 
