@@ -206,8 +206,14 @@ internal sealed class ProgressDatabase : IDisposable
             throw new UnusableDatabaseException($"integrity check failed: {check}");
         }
 
-        var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
-        var objects = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema"), CultureInfo.InvariantCulture);
+        // One statement, so one snapshot: read apart, a second game creating the file in between
+        // would show its table without its version yet, and the new file would look foreign.
+        using var read = connection.CreateCommand();
+        read.CommandText = "SELECT (SELECT user_version FROM pragma_user_version), (SELECT count(*) FROM sqlite_schema)";
+        using var reader = read.ExecuteReader();
+        reader.Read();
+        var version = reader.GetInt64(0);
+        var objects = reader.GetInt64(1);
         if (version == FormatVersion)
         {
             return true;
