@@ -168,7 +168,7 @@ public static class TestDriveSceneBuilder
             [
                 new CameraSwitchPiece { Position = [0, 0, 4], Size = [width, 4], Detach = "jump" },
                 new DetachPiece { Id = "jump", Position = [0, 0, 24], Size = [width, 4] },
-                new RampPiece { Position = [0, 0, 32], Size = [width, 10, 1.2f] },
+                new RampPiece { Position = [0, 0, 32], Size = [width, 10, 1.5f] },
                 new AttachGripPiece { Position = [0, 0, 56], Size = [width, 4] },
                 new AttachPiece { Position = [0, 0, 64], Size = [width, 4] },
             ],
