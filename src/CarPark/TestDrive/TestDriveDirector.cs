@@ -80,6 +80,9 @@ public sealed class TestDriveDirector : Component, IUpdatable
 
         selectedIndex = ((index % vehicles.Length) + vehicles.Length) % vehicles.Length;
         current?.Destroy();
+
+        // A fresh start on the lot is a new attempt: full speed again after a jump's slow motion.
+        Clock.TimeScale = 1f;
         current = VehicleManager.Of(Runtime).Spawn(
             vehicles[selectedIndex],
             start.Transform.Position,

@@ -46,11 +46,12 @@ public sealed class JumpRunTests
         Log(game, "side view over");
         Assert.True(host.RunUntil(() => !grip.Enabled, 900), "the detach zone takes the grip");
         Log(game, "detach");
-        var shot = root.Children[0].Children[0];
         var clock = game.Runtime.Clock;
         var highest = 0f;
         var airborne = 0f;
         var longestFlight = 0f;
+        var filmedInFlight = false;
+        var holder = root.Children[0];
         Assert.True(
             host.RunUntil(
                 () =>
@@ -58,6 +59,7 @@ public sealed class JumpRunTests
                     highest = MathF.Max(highest, root.Transform.Position.Y);
                     airborne = vehicle.GroundedWheelCount == 0 ? airborne + clock.DeltaTime : 0f;
                     longestFlight = MathF.Max(longestFlight, airborne);
+                    filmedInFlight |= airborne > 0f && Camera.Current(game.Runtime)!.SceneObject.Parent == holder;
                     Assert.Equal(RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ, body.Constraints);
                     return grip.Enabled;
                 },
@@ -66,9 +68,15 @@ public sealed class JumpRunTests
         Log(game, "attach grip");
         output.WriteLine($"highest {highest} flight {longestFlight}");
         Assert.True(longestFlight > 0.4f, $"the vehicle jumps: {longestFlight} s in the air, {highest} m up");
+        Assert.True(filmedInFlight, "a cinematic shot shows the vehicle in the air");
         Assert.True(host.RunUntil(() => body.Constraints == RigidBodyConstraints.None, 600));
         Log(game, "attach");
-        output.WriteLine($"highest {highest}, shot shown {shot.ActiveSelf}");
+        Assert.Equal(Detach.SlowMotionScale, clock.TimeScale);
+
+        // Back at the start the lot runs at full speed again.
+        host.Input.Release(Key.W);
+        game.Press(TestDriveDirector.ResetKey);
+        Assert.Equal(1f, clock.TimeScale);
     }
 
     private void Log(RealGame game, string what) =>
