@@ -13,6 +13,9 @@ public sealed class DesktopVehicleInput : IVehicleInputSource
     /// <summary>Stick travel ignored round the centre.</summary>
     public const float StickDeadZone = 0.15f;
 
+    /// <summary>How far the right trigger goes down before it counts as a pressed accelerator.</summary>
+    public const float TriggerPressed = 0.5f;
+
     private readonly AxisSmoother steering = new(riseRate: 3.5f, returnRate: 6f);
     private readonly AxisSmoother throttle = new(riseRate: 8f, returnRate: 12f);
     private readonly AxisSmoother brake = new(riseRate: 10f, returnRate: 12f);
@@ -33,6 +36,10 @@ public sealed class DesktopVehicleInput : IVehicleInputSource
             steering.Step(steerTarget, deltaTime),
             handbrake).Clamped();
     }
+
+    /// <summary>True while the accelerator is down: W, Up, or the right trigger past half way.</summary>
+    public static bool AcceleratorHeld(InputState input) =>
+        Held(input, Key.W, Key.Up) || Trigger(input, GamepadAxis.RightTrigger) >= TriggerPressed;
 
     public void Reset()
     {

@@ -12,7 +12,8 @@ namespace CarPark.Engine.Vehicles;
 /// Shown only while the package is in its mobile controller type and the player's vehicle in
 /// this scene can be controlled. The keyboard and gamepad keep working beside them, since on a
 /// desktop the mouse is a single finger: the harder press of each pedal counts, and the touch
-/// steering unless it is centred.
+/// steering unless it is centred. The accelerator key presses the gas pedal as a finger would,
+/// shown or not, so whatever listens on the pedal hears the key too.
 /// </summary>
 public sealed class MobileVehicleControls : Component, IUpdatable, IVehicleInputSource
 {
@@ -75,7 +76,14 @@ public sealed class MobileVehicleControls : Component, IUpdatable, IVehicleInput
         Math.Clamp(gravity.X / (StandardGravity * MathF.Sin(TiltFullLockDegrees * (MathF.PI / 180f))), -1f, 1f);
 
 
-    void IUpdatable.Update() => Sync();
+    /// <summary>A fresh set of controls, for a scene that wires something to them; the vehicle package adopts the first set it finds in a scene.</summary>
+    public static MobileVehicleControls Create() => MobileControlsLayout.Build();
+
+    void IUpdatable.Update()
+    {
+        Sync();
+        Gas.FollowKey(DesktopVehicleInput.AcceleratorHeld(Runtime.Input));
+    }
 
     protected internal override void Start() => Sync();
 

@@ -114,7 +114,7 @@ public sealed class VehicleManager
         return source.Read(runtime.Input, deltaTime);
     }
 
-    /// <summary>Puts the on-screen controls into <paramref name="scene"/> unless they are already there.</summary>
+    /// <summary>Uses the on-screen controls <paramref name="scene"/> already has (its own or made for it), or puts a set in.</summary>
     internal void EnsureMobileControls(Scene scene)
     {
         if (MobileControls is { } existing && existing.Scene == scene)
@@ -122,7 +122,11 @@ public sealed class VehicleManager
             return;
         }
 
-        mobileControls = MobileControlsLayout.Build();
-        scene.Add(mobileControls.SceneObject);
+        mobileControls = scene.AllObjects().Select(o => o.GetComponent<MobileVehicleControls>()).FirstOrDefault(c => c is { IsDestroyed: false });
+        if (mobileControls == null)
+        {
+            mobileControls = MobileControlsLayout.Build();
+            scene.Add(mobileControls.SceneObject);
+        }
     }
 }

@@ -10,6 +10,11 @@ namespace CarPark.Play;
 /// the completion panel and completes the level two real seconds later; over anything else the
 /// gauge empties. The same ray tells whether the ground is near, which sets the vehicle's
 /// downforce and its roll lock.
+/// <para>
+/// A jump zone that locks the vehicle's roll and pitch owns the rotation locks until a zone
+/// frees them (<see cref="ZoneHoldsConstraints"/>): meanwhile the ray still sets the downforce
+/// but leaves the locks alone, or its next frame would undo the zone's.
+/// </para>
 /// </summary>
 public sealed class RayCastControllerScript : Component, IUpdatable
 {
@@ -35,6 +40,9 @@ public sealed class RayCastControllerScript : Component, IUpdatable
     public float angle;
     /// <summary>Passenger count, no part of parking detection; nothing reads or writes it yet.</summary>
     public int currentPassengers;
+
+    /// <summary>Set by a zone that locks the vehicle's rotation, cleared only by the zone that frees it.</summary>
+    public bool ZoneHoldsConstraints { get; set; }
 
     /// <summary>The HUD of the scene being played; none in a scene without one.</summary>
     private static UIManager? Hud => UIManager.instance is { IsDestroyed: false } hud ? hud : null;
@@ -68,7 +76,7 @@ public sealed class RayCastControllerScript : Component, IUpdatable
                 grip.downforce = HandleTyreGrip.GroundDownforce;
             }
 
-            if (body != null)
+            if (body != null && !ZoneHoldsConstraints)
             {
                 body.Constraints = RigidBodyConstraints.None;
             }
@@ -80,7 +88,7 @@ public sealed class RayCastControllerScript : Component, IUpdatable
                 grip.downforce += AirborneDownforceStep;
             }
 
-            if (body != null)
+            if (body != null && !ZoneHoldsConstraints)
             {
                 body.Constraints = RigidBodyConstraints.FreezeRotationZ;
             }

@@ -4,7 +4,9 @@ using CarPark.Content.Sounds;
 using CarPark.Engine.Audio;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
+using CarPark.Engine.Vehicles;
 using CarPark.Menus;
+using CarPark.Obstacles;
 using CarPark.Play;
 using CarPark.Scenes.Kit;
 
@@ -67,6 +69,13 @@ public static class GamePlayHudBuilder
         text.ShrinkToFit = true;
         text.Wrap = false;
         ui.keyHints = hints.SceneObject;
+
+        // The vehicle package's on-screen pedals belong to the group, so they show with it; the
+        // first press of the accelerator, a finger's or the key's, shakes the camera.
+        var pedals = MobileVehicleControls.Create();
+        group.AddChild(pedals.SceneObject);
+        pedals.Gas.SceneObject.AddComponent(new CameraShakerOnGas());
+        ui.vehicleCanvas = pedals.SceneObject;
 
         // Switched on by the showroom once a vehicle is confirmed.
         group.SetActive(false);

@@ -1,11 +1,14 @@
 using System.Numerics;
 using CarPark.Content;
+using CarPark.Content.Levels;
+using CarPark.Content.Levels.Pieces;
 using CarPark.Content.Textures;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Engine.Vehicles;
+using CarPark.Play;
 using CarPark.TestDrive;
 using CarPark.Scenes.Kit;
 
@@ -39,6 +42,7 @@ public static class TestDriveSceneBuilder
             Kerbs(scene);
             Ramp(scene, new Vector3(22, 0, -5));
             Cones(scene);
+            AddJumpRun(scene);
         });
         plan.Step(() => post = CameraRig(scene));
         plan.Step(() =>
@@ -144,6 +148,33 @@ public static class TestDriveSceneBuilder
         {
             scene.Add(Props.Cone(new Vector3(8 + ((i % 2) * 3f), 0, -20 + (i * 4.5f))));
         }
+    }
+
+    /// <summary>
+    /// A jump down the right-hand side of the lot: a side-view zone, a detach zone before a ramp,
+    /// and past the landing a grip zone and an attach zone. It is laid out as a level's pieces, so
+    /// it looks and works as a level's would, and a level manager lends the cinematic shots the
+    /// vehicle on the lot.
+    /// </summary>
+    private static void AddJumpRun(Scene scene)
+    {
+        scene.Add(new SceneObject("Jump run manager")).AddComponent(new LevelManage());
+        const float width = 6f;
+        var run = new LevelDefinition
+        {
+            Title = "Jump run",
+            Bay = new LevelBay { Position = [0, 0, 0], Heading = 0 },
+            Pieces =
+            [
+                new CameraSwitchPiece { Position = [0, 0, 4], Size = [width, 4], Detach = "jump" },
+                new DetachPiece { Id = "jump", Position = [0, 0, 24], Size = [width, 4] },
+                new RampPiece { Position = [0, 0, 32], Size = [width, 10, 1.5f] },
+                new AttachGripPiece { Position = [0, 0, 56], Size = [width, 4] },
+                new AttachPiece { Position = [0, 0, 64], Size = [width, 4] },
+            ],
+        };
+        var course = scene.Add(LevelCourseBuilder.Course(run, []).Build());
+        course.Transform.Position = new Vector3(-32, 0, -36);
     }
 
     private static PostProcessing CameraRig(Scene scene)

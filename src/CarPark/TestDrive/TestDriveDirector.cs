@@ -4,6 +4,7 @@ using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Engine.Vehicles;
+using CarPark.Play;
 
 namespace CarPark.TestDrive;
 
@@ -79,6 +80,9 @@ public sealed class TestDriveDirector : Component, IUpdatable
 
         selectedIndex = ((index % vehicles.Length) + vehicles.Length) % vehicles.Length;
         current?.Destroy();
+
+        // A fresh start on the lot is a new attempt: full speed again after a jump's slow motion.
+        Clock.TimeScale = 1f;
         current = VehicleManager.Of(Runtime).Spawn(
             vehicles[selectedIndex],
             start.Transform.Position,
@@ -86,6 +90,12 @@ public sealed class TestDriveDirector : Component, IUpdatable
             registerAsPlayer: true,
             canControl: true,
             engineRunning: true);
+
+        // The lot's level manager lends this vehicle to what works on the player's vehicle (its cinematic shots).
+        if (LevelManage.instance is { IsDestroyed: false } level && level.Scene == Scene)
+        {
+            level.player = current;
+        }
     }
 
     /// <summary>The log line written whenever the look changes, so a watcher knows the next frame shows it.</summary>

@@ -117,19 +117,21 @@ public static class VehicleTemplates
     private static SceneObject CinematicCameras(VehicleBody body)
     {
         var holder = new SceneObject(CinematicHolderName);
+        var aim = new Vector3(0, body.Height * 0.6f, 0);
         var shots = new[]
         {
-            // Low at the front corner, looking back along the flank.
-            (new Vector3(body.Width * 1.6f, 0.6f, body.Length * 0.9f), new Vector3(5, 200, 0)),
+            // Low ahead of the front corner, looking back along the flank: the take-off and the
+            // ground falling away under the wheels.
+            new Vector3(body.Width * 2.4f, 0.45f, body.Length * 1.5f),
 
-            // High behind and to the side, looking down on the car.
-            (new Vector3(-body.Width * 2.2f, 3.2f, -body.Length * 1.3f), new Vector3(25, 35, 0)),
+            // High behind and to the side, looking down on the car: the landing.
+            new Vector3(-body.Width * 2.2f, 3.2f, -body.Length * 1.3f),
         };
         for (var i = 0; i < shots.Length; i++)
         {
             var shot = holder.AddChild(new SceneObject($"Cinematic camera {i + 1}"));
-            shot.Transform.LocalPosition = shots[i].Item1;
-            shot.Transform.LocalEulerAngles = shots[i].Item2;
+            shot.Transform.LocalPosition = shots[i];
+            shot.Transform.LocalRotation = CameraMath.LookAt(shots[i], aim);
             shot.AddComponent(new Camera { Priority = 20, FieldOfView = 50 });
             shot.SetActive(false);
         }

@@ -21,6 +21,11 @@ namespace CarPark.Content.Levels.Pieces;
 [JsonDerivedType(typeof(ArrowPiece), "arrow")]
 [JsonDerivedType(typeof(GrassPiece), "grass")]
 [JsonDerivedType(typeof(LampPiece), "lamp")]
+[JsonDerivedType(typeof(RampPiece), "ramp")]
+[JsonDerivedType(typeof(DetachPiece), "detach")]
+[JsonDerivedType(typeof(AttachPiece), "attach")]
+[JsonDerivedType(typeof(AttachGripPiece), "attachGrip")]
+[JsonDerivedType(typeof(CameraSwitchPiece), "cameraSwitch")]
 public abstract record LevelPiece
 {
     public required float[] Position { get; init; }
