@@ -1,5 +1,6 @@
 using CarPark.Content;
 using CarPark.Content.Levels;
+using CarPark.Engine.Logging;
 using CarPark.Obstacles;
 using CarPark.Tests.Play;
 
@@ -19,7 +20,7 @@ public sealed class GripZonePiecesTests
     [InlineData("""{"kind":"ramp","position":[0,0,4],"size":[6,10]}""", "pieces[0].size", "a ramp takes 3 size values (width, length and height), not 2")]
     public void A_zone_or_ramp_with_a_mistake_is_a_content_error_naming_the_field(string pieces, string field, string problem)
     {
-        var error = Assert.Throws<ContentError>(() => LevelCatalogue.Parse($"{{{Bay},\"pieces\":[{pieces}]}}", "level04.json", VehicleNames));
+        var error = Assert.Throws<ContentError>(() => LevelCatalogue.Parse($"{{{Bay},\"pieces\":[{pieces}]}}", "level04.json", VehicleNames, new Log()));
 
         Assert.Equal(("level04.json", field), (error.File, error.Field));
         Assert.Equal(problem, error.Problem);
@@ -31,7 +32,8 @@ public sealed class GripZonePiecesTests
         var level = LevelCatalogue.Parse(
             $$"""{{{Bay}},"pieces":[{"kind":"cameraSwitch","position":[0,0,4],"size":[6,4],"detach":"b"},{"kind":"detach","id":"a","position":[0,0,12],"size":[6,4]},{"kind":"detach","id":"b","position":[0,0,20],"size":[6,4]}]}""",
             "level04.json",
-            VehicleNames);
+            VehicleNames,
+            new Log());
 
         var course = LevelCourseBuilder.Course(level, ParkingLot.Vehicles).Build();
 
