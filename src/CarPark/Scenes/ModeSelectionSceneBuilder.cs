@@ -25,7 +25,7 @@ public static class ModeSelectionSceneBuilder
     public const string YesButtonName = "Yes";
     public const string NoButtonName = "No";
 
-    private static readonly Vector2 ModeCardSize = new(640, 560);
+    private static readonly Vector2 ModeCardSize = new(640, 640);
 
     public static void Build(SceneBuildPlan plan, GameSettings settings)
     {
@@ -56,17 +56,17 @@ public static class ModeSelectionSceneBuilder
     /// <summary>A mode's card: its sign, its name, where it leads, and the button that picks it.</summary>
     private static UiButton ModeCard(SceneObject canvas, string name, string title, string blurb, string sign, UiColor color, float x, Action choose)
     {
-        var card = Card.Build(canvas, name + " card", UiPlace.Centered(ModeCardSize, new Vector2(x, 10)));
+        var card = Card.Build(canvas, name + " card", UiPlace.Centered(ModeCardSize, new Vector2(x, -10)));
         Emblem.Build(card, "Sign", sign, UiPlace.At(UiAnchor.Top, new Vector2(150), new Vector2(0, 40)), color, outline: 6);
-        Card.Title(card, title, ModeCardSize.X - 80, UiColor.White, 72).SceneObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -210);
-        var text = UiFactory.Text(card, "Blurb", blurb, 36, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Top, new Vector2(ModeCardSize.X - 70, 110), new Vector2(0, 320)));
+        Card.Title(card, title, ModeCardSize.X - 80, UiColor.White, 72).SceneObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 200);
+        var text = UiFactory.Text(card, "Blurb", blurb, 36, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Top, new Vector2(ModeCardSize.X - 70, 110), new Vector2(0, 325)));
         text.Bold = true;
         text.ShrinkToFit = true;
         return ClickButton.Pill(card, name, "PLAY", UiPlace.At(UiAnchor.Bottom, new Vector2(360, 110), new Vector2(0, -40)), color, null, choose, 48);
     }
 
     private static void Link(SceneObject canvas, string name, string label, float x, Action open) =>
-        ClickButton.Plain(canvas, name, label, UiPlace.At(UiAnchor.Bottom, new Vector2(340, 80), new Vector2(x, -40)), null, open, 36);
+        ClickButton.Pill(canvas, name, label, UiPlace.At(UiAnchor.Bottom, new Vector2(320, 84), new Vector2(x, -44)), ScreenTheme.Quiet, null, open, 34);
 
     private static SceneObject BuildExitDialog(SceneObject canvas, ModeSelection modes)
     {
