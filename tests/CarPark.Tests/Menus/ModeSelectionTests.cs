@@ -1,3 +1,4 @@
+using CarPark.Ads;
 using CarPark.Engine.Input;
 using CarPark.Engine.Services;
 using CarPark.Menus;
@@ -23,7 +24,7 @@ public sealed class ModeSelectionTests
 
         Assert.True(modes.loading!.ActiveSelf || game.SceneName == scene);
         Assert.Equal(mode, game.Store.GetString(StoreKeys.Mode, string.Empty));
-        Assert.True(game.SceneName == scene || game.Log.Contains(scene), $"\"{scene}\" was never asked for.");
+        Assert.True(game.Host.RunUntil(() => game.SceneName == scene || game.Log.Contains($"\"{scene}\""), RealGame.MaxWaitFrames), $"\"{scene}\" was never asked for.");
     }
 
     [Fact]
@@ -93,6 +94,19 @@ public sealed class ModeSelectionTests
         game.Press(Key.Enter);
 
         Assert.Equal(StoreKeys.ModeTraining, game.Store.GetString(StoreKeys.Mode, string.Empty));
+    }
+
+    [Fact]
+    public void The_minimal_menu_shows_the_menu_advert_and_asks_for_pause()
+    {
+        var game = RealGame.AtMainMenu();
+        var menu = game.Find(MainMenuSceneBuilder.CanvasName).AddComponent<MainMenuScripts>();
+        var adverts = AdsLoader.instance!.mainMenuCounter;
+
+        menu.MainMenuPlay();
+
+        Assert.Equal(adverts + 1, AdsLoader.instance!.mainMenuCounter);
+        Assert.True(game.Host.RunUntil(() => game.SceneName == SceneNames.Pause || game.Log.Contains($"\"{SceneNames.Pause}\""), RealGame.MaxWaitFrames));
     }
 
     private static RealGame OpenModes(Configuration.GameSettings? settings = null)
