@@ -19,6 +19,7 @@ public static class GameProcess
         LevelManage.instance = null;
         UIManager.instance = null;
         UIManager.isBackFromVehicleSelection = false;
+        MainMenuScript.PPrivacy = true;
         RayCastControllerScript.instance = null;
         AdsLoader.instance = null;
     }

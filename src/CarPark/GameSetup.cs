@@ -24,6 +24,7 @@ public static class GameSetup
         scenes.Register(SceneNames.Splash, plan => SplashSceneBuilder.Build(plan, launch));
         scenes.Register(SceneNames.MainMenu, plan => MainMenuSceneBuilder.Build(plan, settings));
         scenes.Register(SceneNames.GameOver, plan => GameOverSceneBuilder.Build(plan, settings));
+        scenes.Register(SceneNames.ModeSelection, plan => ModeSelectionSceneBuilder.Build(plan, settings));
 
         var catalogue = VehicleCatalogue.Load(runtime.Log);
         var vehicles = VehicleTemplates.CreateAll(catalogue);

@@ -23,6 +23,9 @@ public static class SceneNames
 
     public const string LevelSelection = "Level Selection";
 
+    /// <summary>The mode choice, reached from the main menu's MODES button.</summary>
+    public const string ModeSelection = "Mode Selection";
+
     /// <summary>A free drive on a practice lot with every vehicle, for trying handling and graphics.</summary>
     public const string TestDrive = "Test Drive";
 }

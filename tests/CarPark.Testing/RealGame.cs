@@ -53,14 +53,29 @@ public sealed class RealGame
         return new RealGame(host);
     }
 
-    /// <summary>The game launched and past the splash, with the main menu up.</summary>
+    /// <summary>
+    /// The game launched and past the splash, with the main menu up. Unless
+    /// <paramref name="consented"/> is false, the player has answered the first-run privacy
+    /// consent in an earlier session, so the menu opens without it.
+    /// </summary>
     public static RealGame AtMainMenu(
         Action<IKeyValueStore>? seed = null,
         GameSettings? settings = null,
         RuntimePlatform platform = RuntimePlatform.Desktop,
-        IKeyValueStore? store = null)
+        IKeyValueStore? store = null,
+        bool consented = true)
     {
-        var game = Launch(seed, settings, clearData: false, platform, store);
+        void Seed(IKeyValueStore into)
+        {
+            if (consented)
+            {
+                into.SetInt(StoreKeys.First, 1);
+            }
+
+            seed?.Invoke(into);
+        }
+
+        var game = Launch(Seed, settings, clearData: false, platform, store);
         game.WaitFor(SceneNames.MainMenu);
         return game;
     }

@@ -205,6 +205,7 @@ public static class TestDriveSceneBuilder
             28,
             ScreenTheme.TextSoft,
             UiPlace.Fill(10));
+        canvas.AddComponent(new TestDriveWayOut { loading = LoadingScreenBuilder.BuildOverlay(canvas).Overlay });
         return readout;
     }
 

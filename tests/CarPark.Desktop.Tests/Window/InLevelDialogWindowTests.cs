@@ -20,8 +20,9 @@ public sealed class InLevelDialogWindowTests(XvfbDisplay display) : IClassFixtur
         var xdotool = new Xdotool(display.Name!);
         xdotool.Focus(xdotool.WaitForWindowOf(game.ProcessId));
 
-        // Main menu: the first key shows the focus on PLAY, Enter opens the levels on "play next", Enter starts it.
-        Keys(xdotool, "Down", "Return", "Return");
+        // Main menu: Enter accepts the first run's privacy consent, leaving the focus on PLAY; Enter
+        // opens the levels on "play next", Enter starts it.
+        Keys(xdotool, "Return", "Return", "Return");
         WaitUntil(() => Loads(data.Path, SceneNames.GamePlay) == 1, game);
         Thread.Sleep(Settle * 3); // the showroom's camera settles on the vehicle
         var showroom = Shot(xdotool, data.Path, game);
@@ -52,8 +53,8 @@ public sealed class InLevelDialogWindowTests(XvfbDisplay display) : IClassFixtur
         var window = xdotool.WaitForWindowOf(game.ProcessId);
         xdotool.Focus(window);
 
-        // Into level 1 from the keys; the focus is already shown, so one Enter drives off the showroom.
-        Keys(xdotool, "Down", "Return", "Return");
+        // Into level 1 from the keys, past the privacy consent; the focus is already shown, so one Enter drives off the showroom.
+        Keys(xdotool, "Return", "Return", "Return");
         WaitUntil(() => Loads(data.Path, SceneNames.GamePlay) == 1, game);
         Thread.Sleep(Settle * 3);
         Keys(xdotool, "Return");
