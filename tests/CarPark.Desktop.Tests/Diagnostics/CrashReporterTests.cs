@@ -76,9 +76,16 @@ public sealed class CrashReporterTests
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void FailATaskAndForgetIt()
     {
-        var task = Task.Run(() => throw new TimeoutException("the advert never came"));
-        // Waits for the end without looking at the exception.
-        ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
+        // Faulted on this thread, so no pool thread may still hold the task when the test collects it.
+        var failed = new TaskCompletionSource();
+        try
+        {
+            throw new TimeoutException("the advert never came");
+        }
+        catch (TimeoutException e)
+        {
+            failed.SetException(e);
+        }
     }
 
     private static string Report(string dataDir, DateTime now)
