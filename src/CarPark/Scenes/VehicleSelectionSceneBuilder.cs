@@ -154,9 +154,9 @@ public static class VehicleSelectionSceneBuilder
         });
 
         // The dialog's card is its first child, the box the screen shakes as the dialog opens.
-        var dialog = ModalCard.Build(canvas, DialogName, new Vector2(900, 440), "NOT ENOUGH COINS", ScreenTheme.Coin);
+        var dialog = ModalCard.Build(canvas, DialogName, new Vector2(940, 520), "NOT ENOUGH COINS", ScreenTheme.Coin);
         dialog.Card.GetComponent<UiOutline>()!.Color = ScreenTheme.Danger;
-        Card.Message(dialog.Card, "Park more cars to earn the coins for this one.", 44);
+        Card.Message(dialog.Card, "Park more cars to earn the coins for this one, then come back.", 40);
         var ok = ClickButton.Build(dialog.Card, DialogOkName, "OK", ModalCard.ButtonPlace(0, 1), ScreenTheme.SignBlue, null, selection.Wait);
         dialog.Panel.GetComponent<FocusScope>()!.First = ok;
         selection.insuficientCash = dialog.Panel;
