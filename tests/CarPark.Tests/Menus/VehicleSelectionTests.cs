@@ -1,3 +1,4 @@
+using System.Numerics;
 using CarPark.Engine.Input;
 using CarPark.Engine.Storage;
 using CarPark.Engine.Ui;
@@ -16,7 +17,9 @@ public sealed class VehicleSelectionTests
     [Fact]
     public void A_fresh_store_owns_vehicle_one_and_play_moves_on_to_level_selection()
     {
-        var game = OpenVehicleSelection();
+        var game = RealGame.AtMainMenu();
+        Assert.Equal(0, game.Store.GetInt(StoreKeys.VehicleOwned(1), 0));
+        game.Load(SceneNames.VehicleSelection);
         var selection = game.Find<VehicleSelection>();
 
         Assert.Equal(1, game.Store.GetInt(StoreKeys.VehicleOwned(1), 0));
@@ -28,6 +31,20 @@ public sealed class VehicleSelectionTests
 
         Assert.True(game.Click(VehicleSelectionSceneBuilder.PlayButtonName));
         game.WaitFor(SceneNames.LevelSelection);
+    }
+
+    [Fact]
+    public void The_model_on_show_turns_on_its_stand()
+    {
+        var game = OpenVehicleSelection();
+        var model = game.Find<VehicleSelection>().vehicleList[0];
+        var before = model.Forward;
+
+        game.Host.RunFor(1.0);
+
+        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(before, model.Forward), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(turned, 15f, 25f);
+        Assert.Equal(before.Y, model.Forward.Y, 3);
     }
 
     [Fact]
