@@ -5,7 +5,7 @@ namespace CarPark.Menus;
 /// <summary>
 /// The way back from a screen that is a scene of its own: the back button and the back key
 /// (Escape, or the gamepad's B) close the open dialog if there is one, and otherwise return to
-/// <see cref="scene"/> behind the loading overlay.
+/// <see cref="scene"/> behind the loading overlay, unless the screen is already loading another scene.
 /// </summary>
 public sealed class BackToScene : Component, IUpdatable
 {
@@ -35,7 +35,8 @@ public sealed class BackToScene : Component, IUpdatable
             return;
         }
 
-        if (leaving)
+        // Once the screen is loading a scene of its own, the way back is closed: a second load would race it.
+        if (leaving || loading is { ActiveSelf: true })
         {
             return;
         }

@@ -75,6 +75,21 @@ public sealed class LevelSelectionScenesTests
     }
 
     [Fact]
+    public void Once_a_level_is_loading_the_back_key_no_longer_leaves()
+    {
+        var game = RealGame.AtMainMenu();
+        game.Load(SceneNames.LevelSelection);
+
+        Assert.True(game.Click(game.Find<LevelSelection>().levelsHolder[0].SceneObject));
+        game.Press(Key.Escape);
+
+        Assert.True(game.Host.RunUntil(() => game.SceneName != SceneNames.LevelSelection, RealGame.MaxWaitFrames));
+        Assert.Equal(SceneNames.GamePlay, game.SceneName);
+        game.Host.Steps(30);
+        Assert.Equal(SceneNames.GamePlay, game.SceneName);
+    }
+
+    [Fact]
     public void The_main_menu_panel_still_opens_and_closes_in_the_menu()
     {
         var game = RealGame.AtMainMenu();
