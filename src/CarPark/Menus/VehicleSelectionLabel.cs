@@ -31,6 +31,13 @@ public sealed class VehicleSelectionLabel : Component, ILateUpdatable
     public UiColor ownedColor = UiColor.White;
     public UiColor lockedColor = UiColor.White;
 
+    /// <summary>The play button's face, in the play colours on an owned vehicle and the buy colours on a locked one.</summary>
+    public UiImage? playFace;
+    public UiColor playTop = UiColor.White;
+    public UiColor playBottom = UiColor.White;
+    public UiColor buyTop = UiColor.White;
+    public UiColor buyBottom = UiColor.White;
+
     /// <summary>What the price line says for a vehicle: owned, or its price.</summary>
     public static string StatusText(bool locked, int price) => locked ? CoinTexts.Price(price) : OwnedText;
 
@@ -51,6 +58,12 @@ public sealed class VehicleSelectionLabel : Component, ILateUpdatable
         }
 
         SetText(playLabel, locked ? BuyText : PlayText);
+        if (playFace != null)
+        {
+            playFace.Color = locked ? buyTop : playTop;
+            playFace.GradientBottom = locked ? buyBottom : playBottom;
+        }
+
         ownedMark?.SetActive(!locked);
         lockMark?.SetActive(locked);
 

@@ -151,6 +151,11 @@ public static class VehicleSelectionSceneBuilder
             lockMark = padlock,
             ownedColor = ScreenTheme.Go,
             lockedColor = ScreenTheme.Coin,
+            playFace = play.SceneObject.GetComponent<UiImage>(),
+            playTop = ScreenTheme.Go,
+            playBottom = ScreenTheme.GoDark,
+            buyTop = ScreenTheme.Accent,
+            buyBottom = ScreenTheme.AccentDark,
         });
 
         // The dialog's card is its first child, the box the screen shakes as the dialog opens.
