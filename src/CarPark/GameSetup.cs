@@ -25,10 +25,14 @@ public static class GameSetup
         scenes.Register(SceneNames.MainMenu, plan => MainMenuSceneBuilder.Build(plan, settings));
         scenes.Register(SceneNames.GameOver, plan => GameOverSceneBuilder.Build(plan, settings));
         scenes.Register(SceneNames.ModeSelection, plan => ModeSelectionSceneBuilder.Build(plan, settings));
+        scenes.Register(SceneNames.Pause, PauseSceneBuilder.Build);
+        scenes.Register(SceneNames.LevelSelection, plan => LevelSelectionSceneBuilder.Build(plan, backTo: SceneNames.VehicleSelection));
+        scenes.Register(SceneNames.LevelSelectionCarrier, plan => LevelSelectionSceneBuilder.Build(plan, backTo: SceneNames.MainMenu));
 
         var catalogue = VehicleCatalogue.Load(runtime.Log);
         var vehicles = VehicleTemplates.CreateAll(catalogue);
         var levels = LevelCatalogue.Load(runtime.Log, [.. catalogue.Vehicles.Select(v => v.Name)]);
+        scenes.Register(SceneNames.VehicleSelection, plan => VehicleSelectionSceneBuilder.Build(plan, catalogue));
         scenes.Register(SceneNames.TestDrive, plan => TestDriveSceneBuilder.Build(plan, vehicles));
         scenes.Register(SceneNames.GamePlay, plan => GamePlaySceneBuilder.Build(plan, settings, catalogue, vehicles, levels));
     }
