@@ -21,6 +21,15 @@ namespace CarPark.Content.Levels.Pieces;
 [JsonDerivedType(typeof(ArrowPiece), "arrow")]
 [JsonDerivedType(typeof(GrassPiece), "grass")]
 [JsonDerivedType(typeof(LampPiece), "lamp")]
+[JsonDerivedType(typeof(HorizontalMovementPiece), "horizontalMovement")]
+[JsonDerivedType(typeof(VerticalMovementPiece), "verticalMovement")]
+[JsonDerivedType(typeof(VerticalRotationPiece), "verticalRotation")]
+[JsonDerivedType(typeof(HorizontalRotationPiece), "horizontalRotation")]
+[JsonDerivedType(typeof(ObjectRotationPiece), "objectRotation")]
+[JsonDerivedType(typeof(HurdlesPiece), "hurdles")]
+[JsonDerivedType(typeof(HurdleVerticlaPiece), "hurdleVerticla")]
+[JsonDerivedType(typeof(HurdlesMoveStartPiece), "hurdlesMoveStart")]
+[JsonDerivedType(typeof(DeathZonePiece), "deathZone")]
 public abstract record LevelPiece
 {
     public required float[] Position { get; init; }
