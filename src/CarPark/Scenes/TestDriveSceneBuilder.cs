@@ -1,5 +1,7 @@
 using System.Numerics;
 using CarPark.Content;
+using CarPark.Content.Levels;
+using CarPark.Content.Levels.Pieces;
 using CarPark.Content.Textures;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
@@ -39,6 +41,7 @@ public static class TestDriveSceneBuilder
             Kerbs(scene);
             Ramp(scene, new Vector3(22, 0, -5));
             Cones(scene);
+            AddObstacleRow(scene);
         });
         plan.Step(() => post = CameraRig(scene));
         plan.Step(() =>
@@ -144,6 +147,38 @@ public static class TestDriveSceneBuilder
         {
             scene.Add(Props.Cone(new Vector3(8 + ((i % 2) * 3f), 0, -20 + (i * 4.5f))));
         }
+    }
+
+    /// <summary>
+    /// A lane down the left of the lot with one of each obstacle, built by the level pieces so it
+    /// behaves as in a level: a deadly sliding gate, a zone that raises a deadly barrier out of the
+    /// ground, a swinging bar, a spinner and a deadly pit at the end.
+    /// </summary>
+    private static void AddObstacleRow(Scene scene)
+    {
+        const float lane = -30f;
+        LevelPiece[] pieces =
+        [
+            new HorizontalMovementPiece
+            {
+                Position = [lane - 2f, 0, -18], Size = [5, 1.6f], Axis = "x", Value = 4.5f, Time = 2, Delay = 0.8f,
+                EaseType = "easeInOutSine", Deadly = true,
+            },
+            new HurdleVerticlaPiece { Position = [lane, 0, -10], Size = [6, 3], Hurdle = "barrier" },
+            new VerticalMovementPiece
+            {
+                Id = "barrier", Position = [lane, -1.2f, -4], Size = [6, 1.6f], Axis = "y", Value = 1.2f, Time = 1.2f, Delay = 1,
+                EaseType = "easeOutBounce", StartsDisabled = true, Deadly = true,
+            },
+            new HorizontalRotationPiece
+            {
+                Position = [lane - 3.4f, 0, 4], Size = [6, 1.1f], Axis = "y", Value = -80, Time = 1.6f, Delay = 0.6f, EaseType = "easeInOutQuad",
+            },
+            new ObjectRotationPiece { Position = [lane, 0, 12], Size = [5, 1f], Speed = 60, Y = true },
+            new DeathZonePiece { Position = [lane, 0, 21], Size = [6, 5], Surface = "pit" },
+        ];
+        var row = new LevelDefinition { Title = "Obstacle row", Bay = new LevelBay { Position = [lane, 0, 30], Heading = 0 }, Pieces = pieces };
+        scene.Add(LevelCourseBuilder.Course(row, []).Build());
     }
 
     private static PostProcessing CameraRig(Scene scene)

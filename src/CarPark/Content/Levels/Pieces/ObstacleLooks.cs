@@ -31,6 +31,9 @@ internal static class ObstacleLooks
         return inside ? Amber : new Vector3(0.12f, 0.12f, 0.13f);
     });
 
+    /// <summary>The textures above, to paint at start-up.</summary>
+    public static IReadOnlyList<TextureRecipe> Textures { get; } = [HazardStripes, Chevrons];
+
     /// <summary>Deadly: red and white stripes with a faint red glow.</summary>
     public static Material Deadly(Vector2 tiling) =>
         new(UiColor.White, HazardStripes) { Tiling = tiling, Emission = UiColor.FromHex("#3A0000"), Glossiness = 0.35f };
