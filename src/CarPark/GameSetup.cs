@@ -1,6 +1,5 @@
 using CarPark.Configuration;
 using CarPark.Content.Levels;
-using CarPark.Content.Levels.Pieces;
 using CarPark.Content.Sounds;
 using CarPark.Content.Textures;
 using CarPark.Content.Vehicles;
@@ -21,7 +20,6 @@ public static class GameSetup
         GameProcess.Reset();
         runtime.Audio.Clips.Register([.. GameSounds.All, .. VehicleClips.All]);
         runtime.Rendering.Textures.Register(GameTextures.All);
-        runtime.Rendering.Textures.Register(ObstacleLooks.Textures);
         var scenes = runtime.Scenes;
         scenes.Register(SceneNames.Splash, plan => SplashSceneBuilder.Build(plan, launch));
         scenes.Register(SceneNames.MainMenu, plan => MainMenuSceneBuilder.Build(plan, settings));

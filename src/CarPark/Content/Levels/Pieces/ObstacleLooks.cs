@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Content.Textures;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
@@ -13,30 +14,9 @@ namespace CarPark.Content.Levels.Pieces;
 /// </summary>
 internal static class ObstacleLooks
 {
-    private const int TileSize = 128;
-
-    private static readonly Vector3 HazardRed = new(0.86f, 0.10f, 0.08f);
-    private static readonly Vector3 HazardWhite = new(0.96f, 0.95f, 0.92f);
-    private static readonly Vector3 Amber = new(1f, 0.70f, 0.10f);
-
-    /// <summary>Red and white stripes at 45 degrees, four pairs to a tile.</summary>
-    public static TextureRecipe HazardStripes { get; } = new("Hazard stripes", TileSize, static (u, v) =>
-        Stripe((u + v) * 4f) ? HazardRed : HazardWhite);
-
-    /// <summary>Amber chevrons pointing along +v on clear ground, one to a tile.</summary>
-    public static TextureRecipe Chevrons { get; } = new("Start chevrons", TileSize, static (u, v) =>
-    {
-        var arm = v - (0.5f * MathF.Abs(u - 0.5f));
-        var inside = (arm % 0.5f + 0.5f) % 0.5f < 0.16f;
-        return inside ? Amber : new Vector3(0.12f, 0.12f, 0.13f);
-    });
-
-    /// <summary>The textures above, to paint at start-up.</summary>
-    public static IReadOnlyList<TextureRecipe> Textures { get; } = [HazardStripes, Chevrons];
-
     /// <summary>Deadly: red and white stripes with a faint red glow.</summary>
     public static Material Deadly(Vector2 tiling) =>
-        new(UiColor.White, HazardStripes) { Tiling = tiling, Emission = UiColor.FromHex("#3A0000"), Glossiness = 0.35f };
+        new(UiColor.White, GameTextures.HazardStripes) { Tiling = tiling, Emission = UiColor.FromHex("#3A0000"), Glossiness = 0.35f };
 
     /// <summary>Safe but solid: blue-painted steel.</summary>
     public static Material Steel { get; } = new(UiColor.FromHex("#2F6FD0")) { Glossiness = 0.55f };
@@ -54,9 +34,7 @@ internal static class ObstacleLooks
     public static void Visual(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position) =>
         Props.Visual(parent, name, mesh, material, position);
 
-    private static bool Stripe(float t) => (t % 1f + 1f) % 1f < 0.5f;
-
-    private static SceneObject BuildCrashBurst()
+        private static SceneObject BuildCrashBurst()
     {
         const int sparks = 18;
         const int debris = 10;

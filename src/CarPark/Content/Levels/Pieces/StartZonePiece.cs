@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Content.Textures;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
@@ -22,7 +23,7 @@ public abstract record StartZonePiece : LevelPiece
         var zone = new SceneObject("Start zone");
         var (width, length) = (Size[0], Size[1]);
         zone.AddComponent(new BoxCollider { Size = new Vector3(width, TriggerHeight, length), Center = new Vector3(0, TriggerHeight / 2, 0), IsTrigger = true });
-        var chevrons = new Material(UiColor.White.WithAlpha(0.8f), ObstacleLooks.Chevrons) { Tiling = new Vector2(MathF.Max(1, width / 2.5f), MathF.Max(1, length / 2.5f)), Glossiness = 0.1f };
+        var chevrons = new Material(UiColor.White.WithAlpha(0.8f), GameTextures.Chevrons) { Tiling = new Vector2(MathF.Max(1, width / 2.5f), MathF.Max(1, length / 2.5f)), Glossiness = 0.1f };
         zone.AddChild(Props.Patch("Start zone marking", new Vector2(width, length), chevrons, 0.018f));
         AddZone(zone);
         return zone;
