@@ -53,7 +53,7 @@ public sealed class CrashBurst : Component, IUpdatable
         var t = Progress;
         for (var i = 0; i < smoke.Length; i++)
         {
-            smoke[i].Transform.LocalScale = smokeScales[i] * (1f + (2.5f * t));
+            smoke[i].Transform.LocalScale = smokeScales[i] * (1f + (2f * t));
             smoke[i].Transform.LocalPosition += new Vector3(0, 0.9f * dt, 0);
         }
 

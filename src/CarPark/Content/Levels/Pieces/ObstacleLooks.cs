@@ -73,8 +73,8 @@ internal static class ObstacleLooks
             var angle = i * golden;
             var puff = burst.AddChild(new SceneObject($"Smoke {i}"));
             puff.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * 0.6f, 0.8f + (0.25f * i), MathF.Sin(angle) * 0.6f);
-            puff.Transform.LocalScale = new Vector3(0.5f + (0.1f * (i % 3)));
-            puff.AddComponent(new MeshRenderer(Meshes.Sphere(1f, 12), new Material(UiColor.FromHex("#5F6368").WithAlpha(0.7f)) { Glossiness = 0f })
+            puff.Transform.LocalScale = new Vector3(0.35f + (0.08f * (i % 3)));
+            puff.AddComponent(new MeshRenderer(Meshes.Sphere(1f, 12), new Material(UiColor.FromHex("#8A8D91").WithAlpha(0.6f)) { Glossiness = 0f })
             {
                 CastShadows = false,
             });
