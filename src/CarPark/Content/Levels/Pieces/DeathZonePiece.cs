@@ -15,6 +15,9 @@ public sealed record DeathZonePiece : LevelPiece
 {
     public static IReadOnlyList<string> Surfaces { get; } = ["water", "pit", "stripes"];
 
+    /// <summary>Metres of striped edge round the deadly ground.</summary>
+    public const float RimWidth = 0.45f;
+
     /// <summary>Width and length in metres.</summary>
     public float[] Size { get; init; } = [];
 
@@ -24,6 +27,11 @@ public sealed record DeathZonePiece : LevelPiece
     public override void Check(PieceCheck check)
     {
         check.Sizes(Size, 2, "width and length");
+        if (Size.Any(s => s < 3 * RimWidth))
+        {
+            check.Fail("size", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"deadly ground is at least {3 * RimWidth} m across each way"));
+        }
+
         if (!Surfaces.Contains(Surface, StringComparer.Ordinal))
         {
             check.Fail("surface", $"\"{Surface}\" is not a surface; the surfaces are {string.Join(", ", Surfaces)}");
@@ -42,7 +50,22 @@ public sealed record DeathZonePiece : LevelPiece
         });
         zone.AddComponent(new DeathHit());
 
-        var inner = new Vector2(width - 0.6f, length - 0.6f);
+        // A flat striped edge all round, so the deadly ground stands out from the tarmac at any angle;
+        // each strip has a pair of stripes about every half metre whatever its length.
+        const float edge = RimWidth;
+        var inner = new Vector2(width - (2 * edge), length - (2 * edge));
+        foreach (var (size, at) in new[]
+        {
+            (new Vector2(width, edge), new Vector3(0, 0, (length - edge) / 2)),
+            (new Vector2(width, edge), new Vector3(0, 0, -(length - edge) / 2)),
+            (new Vector2(edge, inner.Y), new Vector3((width - edge) / 2, 0, 0)),
+            (new Vector2(edge, inner.Y), new Vector3(-(width - edge) / 2, 0, 0)),
+        })
+        {
+            var strip = zone.AddChild(Props.Patch("Deadly edge", size, ObstacleLooks.Deadly(Vector2.Max(Vector2.One, size / 2f)), 0.025f));
+            strip.Transform.LocalPosition = at;
+        }
+
         var floor = Surface switch
         {
             "water" => ObstacleLooks.Water,
@@ -50,20 +73,6 @@ public sealed record DeathZonePiece : LevelPiece
             _ => ObstacleLooks.Deadly(new Vector2(MathF.Max(1, width / 2f), MathF.Max(1, length / 2f))),
         };
         zone.AddChild(Props.Patch("Deadly floor", inner, floor, 0.02f));
-
-        // A flat striped edge all round, so the deadly ground stands out from the tarmac at any angle.
-        var rim = ObstacleLooks.Deadly(new Vector2(MathF.Max(1, MathF.Max(width, length) / 1.2f), 1));
-        foreach (var (size, at) in new[]
-        {
-            (new Vector2(width, 0.3f), new Vector3(0, 0, (length / 2) - 0.15f)),
-            (new Vector2(width, 0.3f), new Vector3(0, 0, -(length / 2) + 0.15f)),
-            (new Vector2(0.3f, length - 0.6f), new Vector3((width / 2) - 0.15f, 0, 0)),
-            (new Vector2(0.3f, length - 0.6f), new Vector3(-(width / 2) + 0.15f, 0, 0)),
-        })
-        {
-            var edge = zone.AddChild(Props.Patch("Deadly edge", size, rim, 0.025f));
-            edge.Transform.LocalPosition = at;
-        }
 
         if (Surface == "pit")
         {
