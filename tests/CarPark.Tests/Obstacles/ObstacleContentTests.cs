@@ -27,6 +27,7 @@ public sealed class ObstacleContentTests
     [InlineData("{\"kind\":\"verticalMovement\",\"position\":[0,0,9],\"size\":[2,2],\"axis\":\"y\",\"value\":1}", "pieces[0].time", "0 is not a number of seconds above 0")]
     [InlineData(Gate + ",\"delay\":-1}", "pieces[0].delay", "-1 is not a number of seconds")]
     [InlineData("{\"kind\":\"deathZone\",\"position\":[0,0,9],\"size\":[4,4],\"surface\":\"lava\"}", "pieces[0].surface", "\"lava\" is not a surface")]
+    [InlineData("{\"kind\":\"deathZone\",\"position\":[0,0,9],\"size\":[4,1],\"surface\":\"pit\"}", "pieces[0].size", "at least 1.35 m across")]
     [InlineData("{\"kind\":\"objectRotation\",\"position\":[0,0,9],\"size\":[4,1],\"speed\":100000}", "pieces[0].speed", "is not a turn rate")]
     public void A_bad_obstacle_or_zone_names_the_file_the_field_and_the_problem(string pieces, string field, string problem)
     {

@@ -18,6 +18,9 @@ public sealed record DeathZonePiece : LevelPiece
     /// <summary>Metres of striped edge round the deadly ground.</summary>
     public const float RimWidth = 0.45f;
 
+    /// <summary>The least width or length, in metres: room for the edge on both sides and the ground between.</summary>
+    public const float MinSize = 1.35f;
+
     /// <summary>Width and length in metres.</summary>
     public float[] Size { get; init; } = [];
 
@@ -27,9 +30,9 @@ public sealed record DeathZonePiece : LevelPiece
     public override void Check(PieceCheck check)
     {
         check.Sizes(Size, 2, "width and length");
-        if (Size.Any(s => s < 3 * RimWidth))
+        if (Size.Any(s => s < MinSize))
         {
-            check.Fail("size", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"deadly ground is at least {3 * RimWidth} m across each way"));
+            check.Fail("size", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"deadly ground is at least {MinSize} m across each way"));
         }
 
         if (!Surfaces.Contains(Surface, StringComparer.Ordinal))
