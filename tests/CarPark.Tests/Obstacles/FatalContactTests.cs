@@ -1,5 +1,7 @@
 using System.Numerics;
 using CarPark.Engine.Logging;
+using CarPark.Engine.Physics;
+using CarPark.Engine.Scenes;
 using CarPark.Engine.Vehicles;
 using CarPark.Obstacles;
 using CarPark.Play;
@@ -58,6 +60,24 @@ public sealed class FatalContactTests
         Assert.True(course.Host.RunUntil(() => course.ActiveScene == SceneNames.GameOver, 5));
         Assert.Equal(StoreKeys.Crash, course.Host.Store.GetString(StoreKeys.GameOver, string.Empty));
         Assert.Equal(0, course.Host.Store.GetInt(StoreKeys.Earning, -1));
+    }
+
+    [Fact]
+    public void A_crate_falling_on_a_deadly_gate_sets_nothing_off()
+    {
+        var course = ObstacleCourse.Load($"[{DeadlyGate}]");
+        var crash = course.On<HurdleDeath>(0);
+        var crate = course.Host.Runtime.Scenes.ActiveScene.Add(new SceneObject("Crate"));
+        crate.Transform.Position = crash.Transform.Position + new Vector3(0, 3, 0);
+        crate.AddComponent(new RigidBody { Mass = 50 });
+        crate.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 0.8f, 0.8f) });
+
+        course.Host.Steps(90);
+
+        Assert.True(crate.Transform.Position.Y < 2.6f, "the crate came down onto the gate");
+        Assert.False(crash.Hardleshit);
+        Assert.Equal(0, course.Bursts);
+        Assert.Equal(1f, course.Controls.Alpha);
     }
 
     [Fact]
