@@ -43,6 +43,7 @@ public static class TestDriveSceneBuilder
             Ramp(scene, new Vector3(22, 0, -5));
             Cones(scene);
             AddJumpRun(scene);
+            AddObstacleRow(scene);
         });
         plan.Step(() => post = CameraRig(scene));
         plan.Step(() =>
@@ -175,6 +176,38 @@ public static class TestDriveSceneBuilder
         };
         var course = scene.Add(LevelCourseBuilder.Course(run, []).Build());
         course.Transform.Position = new Vector3(-32, 0, -36);
+    }
+
+    /// <summary>
+    /// A lane down the left-hand side of the lot with one of each obstacle, built by the level pieces so it
+    /// behaves as in a level: a deadly sliding gate, a zone that raises a deadly barrier out of the
+    /// ground, a swinging bar, a spinner and a deadly pit at the end.
+    /// </summary>
+    private static void AddObstacleRow(Scene scene)
+    {
+        const float lane = 36f;
+        LevelPiece[] pieces =
+        [
+            new HorizontalMovementPiece
+            {
+                Position = [lane - 2f, 0, -18], Size = [5, 1.6f], Axis = "x", Value = 4.5f, Time = 2, Delay = 0.8f,
+                EaseType = "easeInOutSine", Deadly = true,
+            },
+            new HurdleVerticlaPiece { Position = [lane, 0, -10], Size = [6, 3], Hurdle = "barrier" },
+            new VerticalMovementPiece
+            {
+                Id = "barrier", Position = [lane, -1.2f, -4], Size = [6, 1.6f], Axis = "y", Value = 1.2f, Time = 1.2f, Delay = 1,
+                EaseType = "easeOutBounce", StartsDisabled = true, Deadly = true,
+            },
+            new HorizontalRotationPiece
+            {
+                Position = [lane - 3.4f, 0, 4], Size = [6, 1.1f], Axis = "y", Value = -80, Time = 1.6f, Delay = 0.6f, EaseType = "easeInOutQuad",
+            },
+            new ObjectRotationPiece { Position = [lane, 0, 12], Size = [5, 1f], Speed = 60, Y = true },
+            new DeathZonePiece { Position = [lane, 0, 21], Size = [6, 5], Surface = "pit" },
+        ];
+        var row = new LevelDefinition { Title = "Obstacle row", Bay = new LevelBay { Position = [lane, 0, 30], Heading = 0 }, Pieces = pieces };
+        scene.Add(LevelCourseBuilder.Course(row, []).Build());
     }
 
     private static PostProcessing CameraRig(Scene scene)

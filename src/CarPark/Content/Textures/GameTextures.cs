@@ -30,5 +30,11 @@ public static class GameTextures
     public static TextureRecipe Checker { get; } = new("Checker", TileSize, TexturePatterns.Checker);
 
     /// <summary>Every texture, for the runtime to paint at start-up.</summary>
-    public static IReadOnlyList<TextureRecipe> All { get; } = [Asphalt, Concrete, Kerb, BayLines, Arrow, Grass, Checker];
+    /// <summary>Red and white stripes at 45 degrees: what kills.</summary>
+    public static TextureRecipe HazardStripes { get; } = new("Hazard stripes", TileSize, TexturePatterns.HazardStripes);
+
+    /// <summary>Amber chevrons on dark ground: a start zone.</summary>
+    public static TextureRecipe Chevrons { get; } = new("Start chevrons", TileSize, TexturePatterns.Chevrons);
+
+    public static IReadOnlyList<TextureRecipe> All { get; } = [Asphalt, Concrete, Kerb, BayLines, Arrow, Grass, Checker, HazardStripes, Chevrons];
 }

@@ -58,6 +58,18 @@ internal static class TexturePatterns
         return baseColor * (1f + grain + wear) * joint;
     }
 
+    /// <summary>Red and white stripes at 45 degrees, four pairs to a tile.</summary>
+    public static Vector3 HazardStripes(float u, float v) =>
+        ((((u + v) * 4f) % 1f) + 1f) % 1f < 0.5f ? KerbRed : KerbWhite;
+
+    /// <summary>Amber chevrons pointing along +v on dark ground, two to a tile.</summary>
+    public static Vector3 Chevrons(float u, float v)
+    {
+        var arm = v - (0.5f * MathF.Abs(u - 0.5f));
+        var inside = ((arm % 0.5f) + 0.5f) % 0.5f < 0.16f;
+        return inside ? new Vector3(1f, 0.70f, 0.10f) : new Vector3(0.12f, 0.12f, 0.13f);
+    }
+
     public static Vector3 BayLines(float u, float v) =>
         Painted(Asphalt(u, v), u, v, static (pu, pv) => pu < BaySideLine * 0.5f || pu > 1f - (BaySideLine * 0.5f)
             || (pv > 1f - BayEndMargin - BayEndLine && pv < 1f - BayEndMargin));

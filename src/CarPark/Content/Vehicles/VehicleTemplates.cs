@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Engine.Physics;
+using CarPark.Obstacles;
 using CarPark.Play;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
@@ -111,6 +112,7 @@ public static class VehicleTemplates
             Height = vehicle.Camera.Height,
             BumperMount = new Vector3(0, clearance + body.Height + 0.1f, (body.Length / 2) + 0.1f),
         });
+        root.AddComponent(new CameraConfigCrash());
         return root;
     }
 
