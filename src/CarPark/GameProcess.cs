@@ -1,6 +1,7 @@
 using CarPark.Ads;
 using CarPark.Menus;
 using CarPark.Play;
+using CarPark.Settings;
 
 namespace CarPark;
 
@@ -21,5 +22,7 @@ public static class GameProcess
         UIManager.isBackFromVehicleSelection = false;
         RayCastControllerScript.instance = null;
         AdsLoader.instance = null;
+        GameSettingsManager.instance = null;
+        NewGameSettingsManager.instance = null;
     }
 }

@@ -44,6 +44,7 @@ public static class MainMenuSceneBuilder
             var quitPlace = UiPlace.Centered(new Vector2(360, 100), new Vector2(0, 240));
             var quit = ClickButton.Build(canvas, "Quit", "QUIT", quitPlace, ScreenTheme.Danger, null, () => plan.Scene.Runtime.Services.Quit());
             quit.SceneObject.GetComponent<UiImage>()!.CornerRadius = quitPlace.SizeDelta.Y / 2;
+            SettingsPanelBuilder.AddToMainMenu(canvas);
         });
         plan.Step(() =>
         {
