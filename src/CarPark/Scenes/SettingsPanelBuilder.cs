@@ -34,7 +34,7 @@ public static class SettingsPanelBuilder
     public static readonly string[] ControlButtonNames = ["Controls buttons", "Controls wheel", "Controls joystick", "Controls tilt"];
 
     private const float RowTop = 168f;
-    private const float RowPitch = 116f;
+    private const float RowPitch = 120f;
     private const float ChoiceHeight = 92f;
     private const float CaptionLeft = 70f;
     private const float ChoicesLeft = 400f;
@@ -49,7 +49,9 @@ public static class SettingsPanelBuilder
     /// </summary>
     public static SettingsPanel AddToMainMenu(SceneObject canvas, AudioSource? music = null)
     {
-        var (panel, card) = ModalCard.Build(canvas, PanelName, new Vector2(1280, 900), "SETTINGS");
+        // The button comes first, so the open panel's dim lies over it.
+        var open = ClickButton.Pill(canvas, MainMenuButtonName, "SETTINGS", UiPlace.At(UiAnchor.BottomLeft, new Vector2(330, 100), new Vector2(56, -48)), ScreenTheme.SignBlue, null, null, labelSize: 40);
+        var (panel, card) = ModalCard.Build(canvas, PanelName, new Vector2(1280, 960), "SETTINGS");
         var sources = Sources(panel, music);
         var screen = panel.AddComponent(new NewGameSettingsManager { soundAudioSource = sources.Sound, musicAudioSource = sources.Music });
         var settingsPanel = panel.AddComponent(new SettingsPanel { onBack = screen.CancelSettings });
@@ -75,8 +77,9 @@ public static class SettingsPanelBuilder
         });
         panel.GetComponent<FocusScope>()!.First = save;
 
-        var open = ClickButton.Pill(canvas, MainMenuButtonName, "SETTINGS", UiPlace.At(UiAnchor.BottomLeft, new Vector2(330, 100), new Vector2(56, -48)), ScreenTheme.SignBlue, null, settingsPanel.Open, labelSize: 40);
-        open.OnClick.Insert(0, click);
+        // Opened first: the panel's sound source is its child, so the click sounds once it is shown (and sound is on).
+        open.OnClick.Add(settingsPanel.Open);
+        open.OnClick.Add(click);
         return settingsPanel;
     }
 
@@ -95,7 +98,7 @@ public static class SettingsPanelBuilder
         var rowSize = new Vector2(520, ClickButton.Height);
         var open = ClickButton.Build(card, PauseButtonName, "SETTINGS", UiPlace.At(UiAnchor.Top, rowSize, new Vector2(0, 190 + (3 * 146))), ScreenTheme.Quiet, ui.BtnClickSound, null);
 
-        var (panel, settingsCard) = ModalCard.Build(pausePanel, PanelName, new Vector2(1280, 780), "SETTINGS");
+        var (panel, settingsCard) = ModalCard.Build(pausePanel, PanelName, new Vector2(1280, 840), "SETTINGS");
         var screen = canvas.AddComponent(new GameSettingsManager { soundAudioSource = ui.soundSource, musicAudioSource = ui.musicSource });
         var settingsPanel = panel.AddComponent(new SettingsPanel());
         open.OnClick.Add(settingsPanel.Open);
