@@ -238,6 +238,42 @@ public sealed class SettingsScreenTests
         Assert.Same(screen, GameSettingsManager.instance);
     }
 
+    [Fact]
+    public void The_keys_alone_open_the_staged_screen_step_graphics_and_save()
+    {
+        var game = RealGame.AtMainMenu();
+        var ui = game.Runtime.Ui;
+        var open = game.Find(SettingsPanelBuilder.MainMenuButtonName).GetComponent<UiButton>();
+        for (var i = 0; i < 10 && ui.Focused != open; i++)
+        {
+            game.Press(Key.Tab);
+        }
+
+        game.Press(Key.Enter);
+        game.Host.Step();
+        var screen = game.Find<NewGameSettingsManager>();
+        Assert.True(screen.SceneObject.ActiveSelf);
+        Assert.Equal((game.Find(SettingsPanelBuilder.SaveButtonName).GetComponent<UiButton>(), true), (ui.Focused, ui.FocusVisible));
+
+        // Up from SAVE through the rows to the graphics arrows, which sit above the left of the card.
+        for (var i = 0; i < 8 && ui.Focused != screen.rightGfxButton; i++)
+        {
+            game.Press(ui.Focused == screen.leftGfxButton ? Key.Right : Key.Up);
+        }
+
+        Assert.Same(screen.rightGfxButton, ui.Focused);
+        game.Press(Key.Enter);
+        Assert.Equal("Medium", screen.gfxText!.Text);
+        for (var i = 0; i < 20 && ui.Focused?.SceneObject.Name != SettingsPanelBuilder.SaveButtonName; i++)
+        {
+            game.Press(Key.Tab);
+        }
+
+        game.Press(Key.Enter);
+        Assert.False(screen.SceneObject.ActiveSelf);
+        Assert.Equal(1, game.Store.GetInt(StoreKeys.Graphics, 0));
+    }
+
     private static NewGameSettingsManager OpenMenuSettings(RealGame game)
     {
         Assert.True(game.Click(SettingsPanelBuilder.MainMenuButtonName));
