@@ -52,7 +52,7 @@ public static class SettingsPanelBuilder
         // The button comes first, so the open panel's dim lies over it.
         var open = ClickButton.Pill(canvas, MainMenuButtonName, "SETTINGS", UiPlace.At(UiAnchor.BottomLeft, new Vector2(330, 100), new Vector2(56, -48)), ScreenTheme.SignBlue, null, null, labelSize: 40);
         var (panel, card) = ModalCard.Build(canvas, PanelName, new Vector2(1280, 960), "SETTINGS");
-        var sources = Sources(panel, music);
+        var sources = Sources(canvas, panel, music);
         var screen = panel.AddComponent(new NewGameSettingsManager { soundAudioSource = sources.Sound, musicAudioSource = sources.Music });
         var settingsPanel = panel.AddComponent(new SettingsPanel { onBack = screen.CancelSettings });
         var click = ClickOn(sources.Sound);
@@ -77,7 +77,7 @@ public static class SettingsPanelBuilder
         });
         panel.GetComponent<FocusScope>()!.First = save;
 
-        // Opened first: the panel's sound source is its child, so the click sounds once it is shown (and sound is on).
+        // Opened first, so the click follows the sound setting the panel has just applied.
         open.OnClick.Add(settingsPanel.Open);
         open.OnClick.Add(click);
         return settingsPanel;
@@ -192,10 +192,14 @@ public static class SettingsPanelBuilder
     private static UiPlace ChoicePlace(int row, float x, float width) =>
         UiPlace.At(UiAnchor.TopLeft, new Vector2(width, ChoiceHeight), new Vector2(ChoicesLeft + x, RowTop + (row * RowPitch)));
 
-    /// <summary>The screen's sound-effect source, and its music: the caller's, or its own menu tune playing while the panel is open.</summary>
-    private static (AudioSource Sound, AudioSource Music) Sources(SceneObject panel, AudioSource? music)
+    /// <summary>
+    /// The screen's sound-effect source, beside the panel so a click on SAVE or CANCEL is not cut
+    /// short as the panel closes, and its music: the caller's, or its own menu tune playing while
+    /// the panel is open.
+    /// </summary>
+    private static (AudioSource Sound, AudioSource Music) Sources(SceneObject canvas, SceneObject panel, AudioSource? music)
     {
-        var sound = panel.AddChild(new SceneObject("Settings sounds")).AddComponent(new AudioSource { PlayOnAwake = false });
+        var sound = canvas.AddChild(new SceneObject("Settings sounds")).AddComponent(new AudioSource { PlayOnAwake = false });
         music ??= panel.AddChild(new SceneObject("Settings music")).AddComponent(new AudioSource { Clip = GameSounds.MenuMusic.Clip, Loop = true, Volume = 0.5f });
         return (sound, music);
     }
