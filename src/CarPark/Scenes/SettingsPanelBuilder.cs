@@ -161,11 +161,11 @@ public static class SettingsPanelBuilder
         return glow;
     }
 
-    /// <summary>A choice button with its highlight: an amber halo just behind it, shown while the choice is the current one.</summary>
+    /// <summary>A choice button with its highlight: a white halo just behind it (the keys' focus ring is gold), shown while the choice is the current one.</summary>
     private static SceneObject Glowing(SceneObject card, string name, string label, UiPlace place, Action? click, Action choose)
     {
         var around = place with { Position = place.Position - new Vector2(Halo), SizeDelta = place.SizeDelta + new Vector2(Halo * 2) };
-        var halo = UiFactory.Panel(card, name + " glow", around, ScreenTheme.Accent, (ChoiceHeight / 2) + Halo);
+        var halo = UiFactory.Panel(card, name + " glow", around, UiColor.White, (ChoiceHeight / 2) + Halo);
         halo.RaycastTarget = false;
         halo.SceneObject.SetActive(false);
         Choice(card, name, label, place, ScreenTheme.Quiet, click, choose);
