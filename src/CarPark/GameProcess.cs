@@ -1,6 +1,7 @@
 using CarPark.Ads;
 using CarPark.Menus;
 using CarPark.Play;
+using CarPark.Settings;
 
 namespace CarPark;
 
@@ -22,5 +23,7 @@ public static class GameProcess
         MainMenuScript.PPrivacy = true;
         RayCastControllerScript.instance = null;
         AdsLoader.instance = null;
+        GameSettingsManager.instance = null;
+        NewGameSettingsManager.instance = null;
     }
 }

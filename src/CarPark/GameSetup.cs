@@ -6,6 +6,7 @@ using CarPark.Content.Vehicles;
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Vehicles;
 using CarPark.Scenes;
+using CarPark.Settings;
 
 namespace CarPark;
 
@@ -20,6 +21,7 @@ public static class GameSetup
         GameProcess.Reset();
         runtime.Audio.Clips.Register([.. GameSounds.All, .. VehicleClips.All]);
         runtime.Rendering.Textures.Register(GameTextures.All);
+        GraphicsQuality.ApplyStored(runtime);
         var scenes = runtime.Scenes;
         scenes.Register(SceneNames.Splash, plan => SplashSceneBuilder.Build(plan, launch));
         scenes.Register(SceneNames.MainMenu, plan => MainMenuSceneBuilder.Build(plan, settings));

@@ -91,6 +91,7 @@ public sealed class SceneRenderer(Log log)
 
         var settings = runtime.Rendering;
         var preset = settings.Preset;
+        textures.UseFiltering(preset.TextureFiltering);
         var grading = camera.GetComponent<PostProcessing>() is { IsActiveAndEnabled: true } found ? found : null;
         var width = Math.Max(1, (int)MathF.Round(windowWidth * preset.RenderScale));
         var height = Math.Max(1, (int)MathF.Round(windowHeight * preset.RenderScale));

@@ -9,6 +9,7 @@ namespace CarPark.Engine.Rendering;
 /// <param name="ShadowDistance">Shadows are drawn this far (metres) around the area the camera looks at.</param>
 /// <param name="SoftShadowRadius">Soft shadows average a square of (2r + 1)² shadow-map taps.</param>
 /// <param name="AntiAliasing">How edges are smoothed.</param>
+/// <param name="TextureFiltering">How surface textures are sampled.</param>
 /// <param name="DrawDistance">Objects farther than this (metres) are not drawn; the fog closes in before it.</param>
 /// <param name="RenderScale">The 3D picture is drawn at this fraction of the window's size, then stretched.</param>
 public sealed record QualityPreset(
@@ -17,5 +18,6 @@ public sealed record QualityPreset(
     float ShadowDistance,
     int SoftShadowRadius,
     AntiAliasing AntiAliasing,
+    TextureFiltering TextureFiltering,
     float DrawDistance,
     float RenderScale);

@@ -16,9 +16,9 @@ public sealed class RenderSettings
     /// <summary>The three levels, by index: 0 Low, 1 Medium, 2 High.</summary>
     public static IReadOnlyList<QualityPreset> QualityPresets { get; } =
     [
-        new("Low", ShadowMapSize: 1024, ShadowDistance: 45f, SoftShadowRadius: 1, AntiAliasing.None, DrawDistance: 120f, RenderScale: 0.75f),
-        new("Medium", ShadowMapSize: 2048, ShadowDistance: 60f, SoftShadowRadius: 1, AntiAliasing.Fxaa, DrawDistance: 250f, RenderScale: 1f),
-        new("High", ShadowMapSize: 4096, ShadowDistance: 80f, SoftShadowRadius: 2, AntiAliasing.Msaa4x, DrawDistance: 500f, RenderScale: 1f),
+        new("Low", ShadowMapSize: 1024, ShadowDistance: 45f, SoftShadowRadius: 1, AntiAliasing.None, TextureFiltering.Bilinear, DrawDistance: 120f, RenderScale: 0.75f),
+        new("Medium", ShadowMapSize: 2048, ShadowDistance: 60f, SoftShadowRadius: 1, AntiAliasing.Fxaa, TextureFiltering.Trilinear, DrawDistance: 250f, RenderScale: 1f),
+        new("High", ShadowMapSize: 4096, ShadowDistance: 80f, SoftShadowRadius: 2, AntiAliasing.Msaa4x, TextureFiltering.Anisotropic8x, DrawDistance: 500f, RenderScale: 1f),
     ];
 
     /// <summary>Index of the quality preset; values outside 0..2 are clamped.</summary>

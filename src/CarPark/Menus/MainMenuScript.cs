@@ -4,6 +4,7 @@ using CarPark.Engine.Audio;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Play;
+using CarPark.Settings;
 
 namespace CarPark.Menus;
 
@@ -191,7 +192,16 @@ public sealed class MainMenuScript : Component, IUpdatable
         }
         else if (isSettingsPanel)
         {
-            settingsPanel?.SetActive(false);
+            // Through the panel, so that staged changes are cancelled as its own back key would.
+            if (settingsPanel?.GetComponent<SettingsPanel>() is { } panel)
+            {
+                panel.Back();
+            }
+            else
+            {
+                settingsPanel?.SetActive(false);
+            }
+
             isSettingsPanel = false;
         }
         else

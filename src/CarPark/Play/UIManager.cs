@@ -8,6 +8,7 @@ using CarPark.Engine.Services;
 using CarPark.Engine.Ui;
 using CarPark.Engine.Vehicles;
 using CarPark.Menus;
+using CarPark.Settings;
 
 namespace CarPark.Play;
 
@@ -198,7 +199,8 @@ public sealed class UIManager : Component, IUpdatable, ILateUpdatable, IApplicat
             return;
         }
 
-        if (!Runtime.Ui.BackPressed)
+        // A settings panel open over the pause card takes the back key itself.
+        if (!Runtime.Ui.BackPressed || SettingsPanel.OwnsBackKey(Runtime))
         {
             return;
         }

@@ -54,6 +54,7 @@ public static class GamePlayHudBuilder
         ui.exitpanel = BuildQuitDialog(canvas, ui);
         ui.loading = LoadingScreenBuilder.BuildOverlay(canvas).Overlay;
         BuildSound(scene, ui);
+        SettingsPanelBuilder.AddToPauseCard(canvas, ui);
         return ui;
     }
 

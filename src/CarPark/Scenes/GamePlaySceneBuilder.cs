@@ -8,6 +8,7 @@ using CarPark.Engine.Ui;
 using CarPark.Engine.Vehicles;
 using CarPark.Menus;
 using CarPark.Play;
+using CarPark.Settings;
 
 namespace CarPark.Scenes;
 
@@ -27,6 +28,7 @@ public static class GamePlaySceneBuilder
             parts.Start = scene.Add(new SceneObject("Start"));
             parts.Camera = CameraRig(scene);
             parts.Sun = OutdoorSet.Sun(scene);
+            parts.Fill = FillLight(scene);
             OutdoorSet.Ground(scene, 160, new Vector3(0, 0, 20));
         });
 
@@ -77,6 +79,12 @@ public static class GamePlaySceneBuilder
         plan.Step(() =>
         {
             var hud = GamePlayHudBuilder.Build(scene, settings);
+            scene.Add(new SceneObject("Quality settings")).AddComponent(new CheckQualitySettingsOnGamePlay
+            {
+                directionalLight = parts.Fill,
+                soundSource = hud.soundSource?.SceneObject,
+                musicSource = hud.musicSource?.SceneObject,
+            });
             var controls = hud.controls?.SceneObject;
             controls?.SetActive(false);
             ShowroomBuilder.Build(scene, parts.Showroom!, vehicles.Vehicles, () => controls?.SetActive(true));
@@ -114,6 +122,19 @@ public static class GamePlaySceneBuilder
             ReceiveShadows = false,
         });
 
+    /// <summary>
+    /// A dim sky light from the side away from the sun, authored without shadows. The sun is the
+    /// brighter, so it alone lights the picture and casts shadows; the settings applier's shadow
+    /// rule drives this light, which keeps the sun's shadows on the level set-up's rule
+    /// (none on Low, hard on Medium, soft as authored on High).
+    /// </summary>
+    private static Light FillLight(Scene scene)
+    {
+        var fill = scene.Add(new SceneObject("Sky fill light"));
+        fill.Transform.LocalEulerAngles = new Vector3(35, -32, 0);
+        return fill.AddComponent(new Light { Color = UiColor.FromHex("#C8DAFF"), Intensity = 0.3f, Shadows = LightShadows.None });
+    }
+
     private static VehicleCamera CameraRig(Scene scene)
     {
         var rig = scene.Add(new SceneObject("Main camera"));
@@ -131,6 +152,8 @@ public static class GamePlaySceneBuilder
         public VehicleCamera? Camera { get; set; }
 
         public Light? Sun { get; set; }
+
+        public Light? Fill { get; set; }
 
         public CarSelectionExample? Showroom { get; set; }
     }

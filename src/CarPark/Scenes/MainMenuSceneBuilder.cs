@@ -25,7 +25,6 @@ public static class MainMenuSceneBuilder
     public const string PrivacyButtonName = "Privacy";
     public const string QuitButtonName = "Quit";
     public const string MoreGamesButtonName = "More games";
-    public const string SettingsButtonName = "Settings";
     public const string PrivacyPanelName = "Privacy consent";
     public const string AcceptButtonName = "Accept";
     public const string ReadPolicyButtonName = "Read the policy";
@@ -138,10 +137,6 @@ public static class MainMenuSceneBuilder
             }
 
             menu.settingsPanel = BuildSettingsPanel(canvas!, menu);
-            if (menu.settingsPanel != null)
-            {
-                BuildSettingsButton(canvas!, menu);
-            }
 
             menu.WatchVideo = BuildFreeCoinsOffer(canvas!, menu);
             menu.privacyPolicyPanel = BuildPrivacyPanel(canvas!, menu, settings.PrivacyPolicyUrl);
@@ -150,27 +145,17 @@ public static class MainMenuSceneBuilder
     }
 
     /// <summary>
-    /// Where the settings panel of the menu is built: it is given the canvas and the menu, and
-    /// gives back the panel, built hidden (its own close control hides it and calls
-    /// <see cref="MainMenuScript.SettignsPanelFalse"/>). While it gives none, the menu has no
-    /// settings button.
+    /// The staged settings screen and its SETTINGS button at the bottom right, opposite MORE GAMES.
+    /// The menu's back key backs out of it as the panel's own does (staged changes are cancelled),
+    /// and however it closes the menu knows it is gone.
     /// </summary>
-    private static SceneObject? BuildSettingsPanel(SceneObject canvas, MainMenuScript menu)
+    private static SceneObject BuildSettingsPanel(SceneObject canvas, MainMenuScript menu)
     {
-        _ = canvas;
-        _ = menu;
-        return null;
-    }
-
-    private static void BuildSettingsButton(SceneObject canvas, MainMenuScript menu)
-    {
-        var place = UiPlace.At(UiAnchor.TopRight, new Vector2(96, 96), new Vector2(-60 - CoinDisplay.MenuPillSize.X - 24, 60));
-        var gear = ClickButton.Round(canvas, SettingsButtonName, "⚙", place, ScreenTheme.SignBlue, menu.BtnClickSound, () =>
-        {
-            menu.settingsPanel?.SetActive(true);
-            menu.SettignsPanelTrue();
-        }, 60);
-        gear.SceneObject.AddComponent(new UiOutline { Color = UiColor.White, Width = 4 });
+        var place = UiPlace.At(UiAnchor.BottomRight, new Vector2(340, 92), new Vector2(-60, -52));
+        var panel = SettingsPanelBuilder.AddToMainMenu(canvas, place);
+        panel.onClose = menu.SettignsPanelFalse;
+        canvas.FindDescendant(SettingsPanelBuilder.MainMenuButtonName)!.GetComponent<UiButton>()!.OnClick.Add(menu.SettignsPanelTrue);
+        return panel.SceneObject;
     }
 
     private static void BuildSound(Scene scene, MainMenuScript menu)

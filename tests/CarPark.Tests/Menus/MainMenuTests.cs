@@ -67,7 +67,8 @@ public sealed class MainMenuTests
     {
         var game = RealGame.AtMainMenu();
         var menu = game.Find<MainMenuScript>();
-        var settingsPanel = menu.settingsPanel ??= UiFactory.Container(game.Find(MainMenuSceneBuilder.CanvasName), "Stand-in settings", UiPlace.Fill());
+        // A bare stand-in: the table is about the menu's flags, not what the settings screen does on the way out.
+        var settingsPanel = menu.settingsPanel = UiFactory.Container(game.Find(MainMenuSceneBuilder.CanvasName), "Stand-in settings", UiPlace.Fill());
         var panels = new Dictionary<string, SceneObject>
         {
             ["levels"] = menu.levelSelection!,
