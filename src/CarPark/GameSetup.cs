@@ -6,6 +6,7 @@ using CarPark.Content.Vehicles;
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Vehicles;
 using CarPark.Scenes;
+using CarPark.Settings;
 
 namespace CarPark;
 
@@ -19,6 +20,9 @@ public static class GameSetup
     {
         GameProcess.Reset();
         runtime.Audio.Clips.Register([.. GameSounds.All, .. VehicleClips.All]);
+
+        // Read before the first scene and the window open, so both start as the player left them.
+        DesktopSettings.LoadAndFollow(runtime);
         runtime.Rendering.Textures.Register(GameTextures.All);
         var scenes = runtime.Scenes;
         scenes.Register(SceneNames.Splash, plan => SplashSceneBuilder.Build(plan, launch));
