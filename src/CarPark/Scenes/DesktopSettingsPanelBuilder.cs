@@ -30,8 +30,8 @@ public static class DesktopSettingsPanelBuilder
     private const float RightX = 650;
     private const float ColumnWidth = 540;
     private const float FirstRowY = 170;
-    private const float RowStep = 58;
-    private const float RowHeight = 52;
+    private const float RowStep = 54;
+    private const float RowHeight = 48;
     private const float LabelSize = 30;
 
     /// <summary>The name of the key button of <paramref name="action"/>.</summary>
@@ -51,7 +51,7 @@ public static class DesktopSettingsPanelBuilder
         (panel.musicSlider, panel.musicText) = VolumeRow(card, MusicName, "Music", 1, panel.SetMusicVolume);
         (panel.effectsSlider, panel.effectsText) = VolumeRow(card, EffectsName, "Effects", 2, panel.SetEffectsVolume);
 
-        var displayTop = FirstRowY + (3 * RowStep) + 6;
+        var displayTop = FirstRowY + (3 * RowStep);
         Heading(card, "DISPLAY", LeftX, displayTop);
         var displayRow = displayTop + 46;
         Label(card, "Window", LeftX, displayRow);
@@ -82,7 +82,7 @@ public static class DesktopSettingsPanelBuilder
         var resetY = FirstRowY + (DriveBindings.Actions.Count * RowStep) + 4;
         ClickButton.Build(card, ResetKeysName, "RESET KEYS", TopLeft(RightX + 210, resetY, 300, RowHeight), ScreenTheme.Quiet, null, panel.ResetKeys);
 
-        panel.hintText = UiFactory.Text(card, "Hint", "", 22, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Bottom, new Vector2(CardSize.X - 100, 34), new Vector2(0, -122)));
+        panel.hintText = UiFactory.Text(card, "Hint", "", 22, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Bottom, new Vector2(CardSize.X - 100, 34), new Vector2(0, -120)));
         panel.hintText.ShrinkToFit = true;
         ClickButton.Build(card, BackName, "BACK", UiPlace.At(UiAnchor.Bottom, new Vector2(320, 88), new Vector2(0, -26)), ScreenTheme.SignBlue, null, panel.Close);
 
@@ -103,7 +103,7 @@ public static class DesktopSettingsPanelBuilder
         Label(card, label, LeftX, y);
 
         // The slider sits in a taller strip that takes the presses and the focus, so it is easy to grab.
-        var slider = UiFactory.Slider(card, name, TopLeft(LeftX + 240, y + 6, 200, 40), ScreenTheme.Go);
+        var slider = UiFactory.Slider(card, name, TopLeft(LeftX + 240, y + 14, 190, 24), ScreenTheme.Go);
         slider.Interactable = true;
         slider.ShowHandle = true;
         slider.Color = ScreenTheme.Well;

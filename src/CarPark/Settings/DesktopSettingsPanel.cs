@@ -18,7 +18,7 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
     public const string Borderless = "BORDERLESS";
     public const string On = "ON";
     public const string Off = "OFF";
-    public const string NavigationHint = "Arrows or d-pad move  ·  Enter or A selects  ·  Esc or B goes back";
+    public const string NavigationHint = "Arrows or d-pad move  |  Enter or A selects  |  Esc or B goes back";
 
     /// <summary>How far the interface size moves per press of its buttons.</summary>
     public const float InterfaceScaleStep = 0.1f;
@@ -203,7 +203,7 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
         if (hintText != null)
         {
             hintText.Text = waitingFor is { } waiting
-                ? $"Press a key for {ActionName(waiting)}  ·  Esc or B keeps {DesktopKeyNames.Of(Settings.DriveKeys.KeyOf(waiting))}"
+                ? $"Press a key for {ActionName(waiting)}  |  Esc or B keeps {DesktopKeyNames.Of(Settings.DriveKeys.KeyOf(waiting))}"
                 : NavigationHint;
         }
     }
