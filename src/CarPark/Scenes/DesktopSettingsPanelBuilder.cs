@@ -37,12 +37,18 @@ public static class DesktopSettingsPanelBuilder
     /// <summary>The name of the key button of <paramref name="action"/>.</summary>
     public static string KeyButtonName(DriveAction action) => $"Key{action}";
 
-    /// <summary>Builds the panel hidden under <paramref name="canvas"/> and returns its root, which carries the <see cref="DesktopSettingsPanel"/>.</summary>
-    public static SceneObject Build(SceneObject canvas)
+    /// <summary>
+    /// Builds the panel hidden under <paramref name="canvas"/> and returns its root, which carries
+    /// the <see cref="DesktopSettingsPanel"/>; its buttons play <paramref name="click"/> (the opening
+    /// screen's click sound) first, when given.
+    /// </summary>
+    public static SceneObject Build(SceneObject canvas, Action? click = null)
     {
         var modal = ModalCard.Build(canvas, PanelName, CardSize);
         var card = modal.Card;
         var panel = modal.Panel.AddComponent<DesktopSettingsPanel>();
+        panel.keyFace = (ScreenTheme.SignBlue, ScreenTheme.Dark(ScreenTheme.SignBlue));
+        panel.waitingKeyFace = (ScreenTheme.Accent, ScreenTheme.Dark(ScreenTheme.Accent));
         var title = UiFactory.Text(card, "Title", "SETTINGS", 64, UiColor.White, UiPlace.At(UiAnchor.Top, new Vector2(CardSize.X - 80, 80), new Vector2(0, 24)));
         Card.Headline(title);
 
@@ -55,15 +61,15 @@ public static class DesktopSettingsPanelBuilder
         Heading(card, "DISPLAY", LeftX, displayTop);
         var displayRow = displayTop + 46;
         Label(card, "Window", LeftX, displayRow);
-        panel.windowModeButton = Option(card, WindowModeName, LeftX + 240, displayRow, 300, panel.ToggleWindowMode);
+        panel.windowModeButton = Option(card, WindowModeName, LeftX + 240, displayRow, 300, click, panel.ToggleWindowMode);
         Label(card, "Vertical sync", LeftX, displayRow + RowStep);
-        panel.verticalSyncButton = Option(card, VerticalSyncName, LeftX + 240, displayRow + RowStep, 300, panel.ToggleVerticalSync);
+        panel.verticalSyncButton = Option(card, VerticalSyncName, LeftX + 240, displayRow + RowStep, 300, click, panel.ToggleVerticalSync);
         Label(card, "Interface size", LeftX, displayRow + (2 * RowStep));
-        Option(card, SmallerName, LeftX + 240, displayRow + (2 * RowStep), 80, panel.SmallerInterface, "-");
+        Option(card, SmallerName, LeftX + 240, displayRow + (2 * RowStep), 80, click, panel.SmallerInterface, "-");
         panel.interfaceScaleText = UiFactory.Text(
             card, "InterfaceScale", "", LabelSize, UiColor.White, TopLeft(LeftX + 330, displayRow + (2 * RowStep), 120, RowHeight));
         panel.interfaceScaleText.Bold = true;
-        Option(card, LargerName, LeftX + 460, displayRow + (2 * RowStep), 80, panel.LargerInterface, "+");
+        Option(card, LargerName, LeftX + 460, displayRow + (2 * RowStep), 80, click, panel.LargerInterface, "+");
 
         Heading(card, "DRIVING KEYS", RightX, FirstRowY - 50);
         var keyButtons = new List<UiButton>();
@@ -73,18 +79,18 @@ public static class DesktopSettingsPanelBuilder
             var y = FirstRowY + (i * RowStep);
             Label(card, DesktopSettingsPanel.ActionName(action), RightX, y);
             var index = i;
-            keyButtons.Add(Option(card, KeyButtonName(action), RightX + 210, y, 150, () => panel.BeginRebind(index)));
+            keyButtons.Add(Option(card, KeyButtonName(action), RightX + 210, y, 150, click, () => panel.BeginRebind(index)));
             var also = UiFactory.Text(card, $"Also{action}", AlsoText(action), 24, ScreenTheme.TextSoft, TopLeft(RightX + 375, y, 170, RowHeight), TextAlignment.Left);
             also.ShrinkToFit = true;
         }
 
         panel.keyButtons = [.. keyButtons];
         var resetY = FirstRowY + (DriveBindings.Actions.Count * RowStep) + 4;
-        ClickButton.Build(card, ResetKeysName, "RESET KEYS", TopLeft(RightX + 210, resetY, 300, RowHeight), ScreenTheme.Quiet, null, panel.ResetKeys);
+        ClickButton.Build(card, ResetKeysName, "RESET KEYS", TopLeft(RightX + 210, resetY, 300, RowHeight), ScreenTheme.Quiet, click, panel.ResetKeys);
 
         panel.hintText = UiFactory.Text(card, "Hint", "", 22, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Bottom, new Vector2(CardSize.X - 100, 34), new Vector2(0, -120)));
         panel.hintText.ShrinkToFit = true;
-        ClickButton.Build(card, BackName, "BACK", UiPlace.At(UiAnchor.Bottom, new Vector2(320, 88), new Vector2(0, -26)), ScreenTheme.SignBlue, null, panel.Close);
+        ClickButton.Build(card, BackName, "BACK", UiPlace.At(UiAnchor.Bottom, new Vector2(320, 88), new Vector2(0, -26)), ScreenTheme.SignBlue, click, panel.Close);
 
         modal.Panel.GetComponent<FocusScope>()!.First = panel.masterSlider!.SceneObject.GetComponent<UiButton>();
         return modal.Panel;
@@ -94,7 +100,7 @@ public static class DesktopSettingsPanelBuilder
     {
         var arrow = DriveBindings.FixedKeyOf(action);
         var pad = DriveBindings.GamepadControlOf(action);
-        return arrow == Key.None ? $"or {pad}" : $"or {DesktopKeyNames.Of(arrow)} arrow, {pad}";
+        return arrow == Key.None ? $"or {pad}" : $"or {DesktopKeyNames.Of(arrow)} arrow\nor {pad}";
     }
 
     private static (UiSlider Slider, UiText Percent) VolumeRow(SceneObject card, string name, string label, int row, Action<float> changed)
@@ -123,9 +129,9 @@ public static class DesktopSettingsPanelBuilder
     private static void Label(SceneObject card, string text, float x, float y) =>
         UiFactory.Text(card, $"{text}Label", text, LabelSize, UiColor.White, TopLeft(x, y, 230, RowHeight), TextAlignment.Left).ShrinkToFit = true;
 
-    private static UiButton Option(SceneObject card, string name, float x, float y, float width, Action act, string label = "")
+    private static UiButton Option(SceneObject card, string name, float x, float y, float width, Action? click, Action act, string label = "")
     {
-        var button = ClickButton.Build(card, name, label, TopLeft(x, y, width, RowHeight), ScreenTheme.SignBlue, null, act);
+        var button = ClickButton.Build(card, name, label, TopLeft(x, y, width, RowHeight), ScreenTheme.SignBlue, click, act);
         UiFactory.LabelOf(button)!.FontSize = LabelSize;
         return button;
     }

@@ -38,6 +38,10 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
     public UiText? hintText;
     public Action? onClose;
 
+    /// <summary>The face of a key button (top colour, bottom colour), and of the one waiting for its key.</summary>
+    public (UiColor Top, UiColor Bottom) keyFace = (UiColor.White, UiColor.White);
+    public (UiColor Top, UiColor Bottom) waitingKeyFace = (UiColor.White, UiColor.White);
+
     private DesktopSettings? settings;
     private DriveAction? waitingFor;
     private long waitingSince;
@@ -198,6 +202,10 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
         {
             var action = DriveBindings.Actions[i];
             SetLabel(keyButtons[i], waitingFor == action ? "?" : DesktopKeyNames.Of(Settings.DriveKeys.KeyOf(action)));
+            if (keyButtons[i].SceneObject.GetComponent<UiImage>() is { } face)
+            {
+                (face.Color, face.GradientBottom) = waitingFor == action ? waitingKeyFace : keyFace;
+            }
         }
 
         if (hintText != null)
