@@ -72,11 +72,19 @@ public sealed class DesktopSettings(GameRuntime runtime)
     /// <summary>The driving keys; a change is written to the store by their change event.</summary>
     public DriveBindings DriveKeys => runtime.Input.DriveBindings;
 
-    /// <summary>Reads every desktop setting from the store into the runtime, then writes each later change back.</summary>
-    public static DesktopSettings LoadAndFollow(GameRuntime runtime)
+    /// <summary>
+    /// Reads every desktop setting from the store into the runtime (unless the store is about to
+    /// be wiped, <paramref name="startFromDefaults"/>, when the defaults stay), then writes each
+    /// later change back.
+    /// </summary>
+    public static DesktopSettings LoadAndFollow(GameRuntime runtime, bool startFromDefaults = false)
     {
         var settings = new DesktopSettings(runtime);
-        settings.Load();
+        if (!startFromDefaults)
+        {
+            settings.Load();
+        }
+
         runtime.Window.Changed += settings.WriteWindow;
         runtime.Input.DriveBindings.Changed += settings.WriteKeys;
         return settings;
@@ -124,13 +132,17 @@ public sealed class DesktopSettings(GameRuntime runtime)
         }
     }
 
-    /// <summary>Writes only when the whole percent changes, so a slider being dragged does not write every frame.</summary>
+    /// <summary>
+    /// Writes only when the whole percent changes, so a slider being dragged does not write every
+    /// frame, and showing the default on a screen writes nothing.
+    /// </summary>
     private void WritePercent(string key, float level)
     {
-        var text = Percent(level).ToString(CultureInfo.InvariantCulture);
-        if (runtime.Store.GetString(key, "") != text)
+        var percent = Percent(level);
+        var stored = runtime.Store.GetString(key, "");
+        if (stored.Length == 0 ? percent != FullPercent : stored != percent.ToString(CultureInfo.InvariantCulture))
         {
-            runtime.Store.SetString(key, text);
+            runtime.Store.SetString(key, percent.ToString(CultureInfo.InvariantCulture));
         }
     }
 

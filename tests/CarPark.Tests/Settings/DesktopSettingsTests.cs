@@ -50,6 +50,35 @@ public sealed class DesktopSettingsTests
         Assert.All(DriveBindings.Actions, a => Assert.Equal(DriveBindings.DefaultKeyOf(a), runtime.Input.DriveBindings.KeyOf(a)));
     }
 
+    [Fact]
+    public void A_launch_that_wipes_the_saved_data_starts_from_the_default_settings()
+    {
+        var game = RealGame.Launch(
+            store =>
+            {
+                store.SetString(StoreKeys.DesktopMasterVolume, "40");
+                store.SetInt(StoreKeys.DesktopWindowMode, 1);
+                store.SetString(StoreKeys.DesktopDriveKey(DriveAction.Throttle), "I");
+            },
+            clearData: true);
+        game.WaitFor(SceneNames.MainMenu);
+
+        Assert.Equal(1f, game.Runtime.Audio.PlayerMasterVolume);
+        Assert.Equal(WindowMode.Windowed, game.Runtime.Window.Mode);
+        Assert.Equal(Key.W, game.Runtime.Input.DriveBindings.KeyOf(DriveAction.Throttle));
+        Assert.Equal("", game.Store.GetString(StoreKeys.DesktopMasterVolume, ""));
+    }
+
+    [Fact]
+    public void Showing_the_panel_with_default_settings_writes_nothing()
+    {
+        var (host, _) = OpenPanel();
+
+        Assert.All(
+            [StoreKeys.DesktopMasterVolume, StoreKeys.DesktopMusicVolume, StoreKeys.DesktopEffectsVolume, StoreKeys.DesktopInterfaceScale],
+            key => Assert.Equal("", host.Store.GetString(key, "")));
+    }
+
     [Theory]
     [InlineData(StoreKeys.DesktopMasterVolume, "loud")]
     [InlineData(StoreKeys.DesktopMasterVolume, "101")]
