@@ -23,6 +23,23 @@ public sealed class DriveBindingsTests
     }
 
     [Fact]
+    public void The_players_vehicle_drives_off_on_a_rebound_throttle_and_stands_on_the_old_key()
+    {
+        var track = new Vehicles.VehicleControllerTrack();
+        var vehicle = track.Spawn();
+        track.Host.Runtime.Input.DriveBindings.Bind(DriveAction.Throttle, Key.I);
+
+        track.Host.Input.Hold(Key.W);
+        track.Run(1.5f);
+        Assert.True(vehicle.SpeedKmh < 0.5f, $"W still drives: {vehicle.SpeedKmh} km/h");
+        track.Host.Input.Release(Key.W);
+
+        track.Host.Input.Hold(Key.I);
+        track.Run(2f);
+        Assert.True(vehicle.ForwardSpeed > 3f, $"I does not drive: {vehicle.ForwardSpeed} m/s");
+    }
+
+    [Fact]
     public void Binding_a_key_another_action_holds_swaps_the_two_and_reports_both()
     {
         var bindings = new DriveBindings();
