@@ -20,6 +20,10 @@ public static class GameSetup
     {
         GameProcess.Reset();
         runtime.Audio.Clips.Register([.. GameSounds.All, .. VehicleClips.All]);
+
+        // Read before the first scene and the window open, so both start as the player left them;
+        // a launch that wipes the saved data starts from the defaults the wiped store will hold.
+        DesktopSettings.LoadAndFollow(runtime, startFromDefaults: launch.ClearData);
         runtime.Rendering.Textures.Register(GameTextures.All);
         GraphicsQuality.ApplyStored(runtime);
         var scenes = runtime.Scenes;

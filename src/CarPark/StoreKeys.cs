@@ -67,6 +67,31 @@ public static class StoreKeys
     /// <summary>Integer: latch of the one-shot camera shake on the accelerator.</summary>
     public const string Shaker = "Shaker";
 
+    // The desktop settings screen. Levels are strings of a whole percent ("80"), so that the
+    // empty string of an absent key is the default (100); the on/off keys follow the sound
+    // settings (0 is the default).
+
+    /// <summary>String: the player's master volume in percent, 0 to 100; empty is 100.</summary>
+    public const string DesktopMasterVolume = "DesktopMasterVolume";
+
+    /// <summary>String: the music volume in percent, 0 to 100; empty is 100.</summary>
+    public const string DesktopMusicVolume = "DesktopMusicVolume";
+
+    /// <summary>String: the sound-effects volume in percent, 0 to 100; empty is 100.</summary>
+    public const string DesktopEffectsVolume = "DesktopEffectsVolume";
+
+    /// <summary>String: the interface size in percent, 80 to 150; empty is 100.</summary>
+    public const string DesktopInterfaceScale = "DesktopInterfaceScale";
+
+    /// <summary>Integer: window mode, 0 windowed, 1 borderless full screen.</summary>
+    public const string DesktopWindowMode = "DesktopWindowMode";
+
+    /// <summary>Integer: vertical sync, 0 on, 1 off.</summary>
+    public const string DesktopVerticalSync = "DesktopVerticalSync";
+
+    /// <summary>String: the key bound to a driving action, by its name ("W"); empty is the default key.</summary>
+    public static string DesktopDriveKey(Engine.Input.DriveAction action) => $"DesktopKey{action}";
+
     // Values of the string keys.
 
     public const string LevelComplete = "LevelComplete";

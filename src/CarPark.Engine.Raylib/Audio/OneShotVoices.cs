@@ -50,7 +50,7 @@ internal sealed unsafe class OneShotVoices(ClipPcm pcm)
             }
             else if (Contains(shots, voice.Id, out var shot))
             {
-                SetSoundVolume(voice.Alias, source.EffectiveVolume * shot.VolumeScale);
+                SetSoundVolume(voice.Alias, source.OneShotVolume(shot));
                 SetSoundPitch(voice.Alias, source.Pitch);
             }
         }
@@ -112,7 +112,7 @@ internal sealed unsafe class OneShotVoices(ClipPcm pcm)
             return;
         }
 
-        SetSoundVolume(alias, source.EffectiveVolume * shot.VolumeScale);
+        SetSoundVolume(alias, source.OneShotVolume(shot));
         SetSoundPitch(alias, source.Pitch);
         PlaySound(alias);
         var left = (shot.Clip.Length - shot.Position) / source.Pitch;

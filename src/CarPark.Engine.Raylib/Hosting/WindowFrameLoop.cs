@@ -10,7 +10,8 @@ namespace CarPark.Engine.Raylib.Hosting;
 /// <summary>
 /// The window's frames: each one runs the game, then draws it, and the last one is the frame
 /// the --screenshot file shows. Also turns F11 and F12 into their effects (the window's focus
-/// reaches the game through the input device).
+/// reaches the game through the input device): F11 flips the game's window-mode setting, which
+/// the window then follows like any other change of it.
 /// The loop ends when the window is closed, the game quits, the quit-after time is up or the host is told to stop.
 /// </summary>
 internal sealed class WindowFrameLoop(GameRuntime runtime, SceneRenderer sceneRenderer, UiRenderer uiRenderer, AudioOutput audioOutput, WindowHostOptions options)
@@ -21,6 +22,8 @@ internal sealed class WindowFrameLoop(GameRuntime runtime, SceneRenderer sceneRe
     {
         double? quitAt = options.QuitAfterSeconds is { } seconds ? GetTime() + seconds : null;
         var frameSeconds = FirstFrameSeconds;
+        var follower = new WindowModeFollower(runtime.Window, options.Log);
+        follower.Follow();
         while (true)
         {
             runtime.ScreenSize = new(GetScreenWidth(), GetScreenHeight());
@@ -29,8 +32,10 @@ internal sealed class WindowFrameLoop(GameRuntime runtime, SceneRenderer sceneRe
 
             if (runtime.Input.GetKeyDown(Key.F11))
             {
-                ToggleBorderlessWindowed();
+                runtime.Window.ToggleMode();
             }
+
+            follower.Follow();
 
             var isLastFrame = WindowShouldClose() || runtime.QuitRequested || GetTime() >= quitAt
                               || options.Stop.IsCancellationRequested;

@@ -44,7 +44,7 @@ public static class WindowHost
         using (probe)
         {
             RaylibLog.Watch(new WindowOpening(log, DisplayName()));
-            opened = OpenWindow(options);
+            opened = OpenWindow(options, runtime.Window);
             RaylibLog.Watch(null);
         }
 
@@ -76,9 +76,9 @@ public static class WindowHost
         return SuccessExitCode;
     }
 
-    private static bool OpenWindow(WindowHostOptions options)
+    private static bool OpenWindow(WindowHostOptions options, WindowSettings window)
     {
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        SetConfigFlags(WindowModeFollower.OpeningFlags(window));
         InitWindow(options.Width, options.Height, options.Title);
 
         // A failed InitWindow only logs; any GL call after it would crash the process.

@@ -25,6 +25,9 @@ public sealed class AudioClip
 
     public int SampleRate { get; }
 
+    /// <summary>Which of the player's volumes the clip follows; effects unless set.</summary>
+    public AudioChannel Channel { get; init; }
+
     /// <summary>Frames in the clip (one sample per frame, since clips are mono).</summary>
     public int FrameCount => Samples.Length;
 

@@ -109,8 +109,8 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>What the listener hears: volume × master volume, or 0 while muted.</summary>
-    public float EffectiveVolume => Mute ? 0f : volume * MasterVolume;
+    /// <summary>What the listener hears of the clip: volume × the volumes its channel follows (<see cref="AudioSettings.VolumeOf"/>), or 0 while muted.</summary>
+    public float EffectiveVolume => VolumeFor(clip);
 
     /// <summary>Counts the calls of <see cref="Play"/>; the backend restarts its voice when it changes.</summary>
     internal int PlayCount { get; private set; }
@@ -128,7 +128,11 @@ public sealed class AudioSource : Component
         }
     }
 
-    private float MasterVolume => Scene?.Runtime.Audio.MasterVolume ?? 1f;
+    /// <summary>What the listener hears of a one-shot: its scale × the source's volume × the volumes the one-shot's own clip follows.</summary>
+    internal float OneShotVolume(AudioOneShot shot) => VolumeFor(shot.Clip) * shot.VolumeScale;
+
+    private float VolumeFor(AudioClip? heard) =>
+        Mute ? 0f : volume * (Scene?.Runtime.Audio.VolumeOf(heard?.Channel ?? AudioChannel.Effects) ?? 1f);
 
     private double Now => Scene?.Runtime.Clock.UnscaledTime ?? advancedTo;
 

@@ -66,6 +66,9 @@ public sealed class GameRuntime
 
     public AudioSettings Audio { get; } = new();
 
+    /// <summary>The window's mode and vertical sync; the window host follows them, the headless host ignores them.</summary>
+    public WindowSettings Window { get; } = new();
+
     /// <summary>Size of the drawing surface in pixels; the host keeps it current.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 

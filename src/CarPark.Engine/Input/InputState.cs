@@ -24,6 +24,9 @@ public sealed class InputState
 
     public float WheelDelta => current.WheelDelta;
 
+    /// <summary>The driving keys the vehicle controls read; the player can rebind them.</summary>
+    public DriveBindings DriveBindings { get; } = new();
+
     public bool GetKey(Key key) => current.KeysDown.Contains(key);
 
     public bool GetKeyDown(Key key) =>

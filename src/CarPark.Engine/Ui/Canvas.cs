@@ -31,8 +31,8 @@ public sealed class Canvas : Component
     /// </summary>
     public bool Navigable { get; set; } = true;
 
-    /// <summary>Pixels per canvas unit in the current window.</summary>
-    public float Scale => ScaleFor(Runtime.ScreenSize);
+    /// <summary>Pixels per canvas unit in the current window, times the player's <see cref="UiSystem.InterfaceScale"/>.</summary>
+    public float Scale => ScaleFor(Runtime.ScreenSize) * Runtime.Ui.InterfaceScale;
 
     /// <summary>Size of the canvas in canvas units in the current window.</summary>
     public Vector2 Size => Runtime.ScreenSize / Scale;

@@ -9,7 +9,8 @@ namespace CarPark.Engine.Ui;
 /// on screen, on a navigable canvas and not covered by anything at their centre. Arrow keys
 /// and the d-pad move to the nearest button that way, Tab and Shift+Tab step in reading
 /// order, and Enter, Space or the gamepad's south button click the focused button. The first
-/// arrow or Tab after pointer use only shows where the focus is. While a <see cref="FocusScope"/> holds the focus, only
+/// arrow or Tab after pointer use only shows where the focus is. Left and right on a focused
+/// interactable <see cref="UiSlider"/> step its value instead of moving the focus. While a <see cref="FocusScope"/> holds the focus, only
 /// its own buttons are reachable, and the focus is kept inside it.
 /// </summary>
 internal sealed class UiFocusNavigator
@@ -77,7 +78,11 @@ internal sealed class UiFocusNavigator
             var next = (current + (backwards ? candidates.Count - 1 : 1)) % candidates.Count;
             Focused = candidates[next].Button;
         }
-        else if (Nearest(candidates[current].Center, direction!.Value) is { } neighbour)
+        else if (direction!.Value.X != 0 && Focused!.SceneObject.GetComponent<UiSlider>() is { Interactable: true, IsActiveAndEnabled: true } slider)
+        {
+            slider.Step(MathF.Sign(direction.Value.X));
+        }
+        else if (Nearest(candidates[current].Center, direction.Value) is { } neighbour)
         {
             Focused = neighbour;
         }

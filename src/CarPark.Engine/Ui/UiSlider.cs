@@ -3,7 +3,9 @@ namespace CarPark.Engine.Ui;
 /// <summary>
 /// A horizontal bar showing a value from 0 (empty, left) to 1 (full, right): a track in
 /// <see cref="UiGraphic.Color"/>, the filled part in <see cref="FillColor"/> and an optional
-/// round handle. When <see cref="Interactable"/>, the pointer drags the value.
+/// round handle. When <see cref="Interactable"/>, the pointer drags the value; with a
+/// <see cref="UiButton"/> on the same object the slider also takes the keyboard and gamepad
+/// focus, and left and right (arrow keys or d-pad) step it by <see cref="KeyStep"/>.
 /// </summary>
 public sealed class UiSlider : UiGraphic
 {
@@ -46,8 +48,22 @@ public sealed class UiSlider : UiGraphic
     /// <summary>Whether the player can drag the value; a progress bar is not.</summary>
     public bool Interactable { get; set; }
 
+    /// <summary>How far one press of left or right moves the value while the slider has the focus.</summary>
+    public float KeyStep { get; set; } = 0.05f;
+
     /// <summary>Called with the new value after every change.</summary>
     public List<Action<float>> OnValueChanged { get; } = [];
+
+    /// <summary>Moves the value <paramref name="steps"/> key steps on, landing on a whole number of steps.</summary>
+    public void Step(int steps)
+    {
+        if (KeyStep <= 0 || float.IsNaN(KeyStep))
+        {
+            return;
+        }
+
+        Value = MathF.Round((Value / KeyStep) + steps) * KeyStep;
+    }
 
     /// <summary>Sets the value from a point in canvas units over the slider.</summary>
     public void SetFromPoint(System.Numerics.Vector2 point, UiBounds bounds) =>

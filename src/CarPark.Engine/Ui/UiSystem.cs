@@ -20,8 +20,24 @@ public sealed class UiSystem
     private readonly UiFocusNavigator focus = new();
     private readonly UiFocusScopes scopes = new();
     private Vector2 lastPointerPosition;
+    private float interfaceScale = 1f;
+    private long backConsumedInFrame = -1;
 
     internal UiSystem(GameRuntime runtime) => this.runtime = runtime;
+
+    public const float MinInterfaceScale = 0.8f;
+    public const float MaxInterfaceScale = 1.5f;
+
+    /// <summary>
+    /// The player's interface size, <see cref="MinInterfaceScale"/> to <see cref="MaxInterfaceScale"/>:
+    /// every canvas's scale is multiplied by it, so text and controls grow or shrink together
+    /// while anchored layouts still fill the window.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => interfaceScale;
+        set => interfaceScale = float.IsNaN(value) ? 1f : Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale);
+    }
 
     /// <summary>The button with keyboard and gamepad focus, shown only while <see cref="FocusVisible"/>.</summary>
     public UiButton? Focused => focus.Focused;
@@ -32,14 +48,23 @@ public sealed class UiSystem
     /// <summary>The open panel that holds the focus, if any: the keys reach only its buttons.</summary>
     public FocusScope? ActiveScope => scopes.Top;
 
-    /// <summary>The back key went down this frame: Escape (a phone's back button arrives as it) or the gamepad's east button.</summary>
-    public bool BackPressed => NavigationKeys.Back(runtime.Input);
+    /// <summary>
+    /// The back key went down this frame: Escape (a phone's back button arrives as it) or the
+    /// gamepad's east button; false again once a component has acted on it (<see cref="ConsumeBack"/>).
+    /// </summary>
+    public bool BackPressed => NavigationKeys.Back(runtime.Input) && backConsumedInFrame != runtime.Clock.FrameCount;
 
     /// <summary>The object under the pointer that would take a press.</summary>
     public SceneObject? Hovered => pointer.Over;
 
     /// <summary>The object the pointer went down on, while it is held.</summary>
     public SceneObject? Pressed => pointer.Pressed;
+
+    /// <summary>
+    /// Marks this frame's back key as used, so a panel that closed on it does not also back
+    /// out of the screen beneath, whichever of the two updates first.
+    /// </summary>
+    public void ConsumeBack() => backConsumedInFrame = runtime.Clock.FrameCount;
 
     /// <summary>Gives a button the focus (shown once the player uses keys), or clears it.</summary>
     public void Focus(UiButton? button) => focus.Focused = button;

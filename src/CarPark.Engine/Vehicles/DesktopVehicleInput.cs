@@ -3,8 +3,9 @@ using CarPark.Engine.Input;
 namespace CarPark.Engine.Vehicles;
 
 /// <summary>
-/// Keyboard and gamepad driving. Keys: W or Up for throttle, S or Down to brake (and, from a
-/// standstill, to reverse), A or Left and D or Right to steer, Space for the handbrake. Gamepad:
+/// Keyboard and gamepad driving, through the input's <see cref="DriveBindings"/>. Keys by default:
+/// W or Up for throttle, S or Down to brake (and, from a standstill, to reverse), A or Left and
+/// D or Right to steer, Space for the handbrake; the arrow keys always work. Gamepad:
 /// right trigger throttle, left trigger brake, left stick steering, south button handbrake.
 /// Steering eases in and out so a tap of a key does not snap the wheels.
 /// </summary>
@@ -23,12 +24,13 @@ public sealed class DesktopVehicleInput : IVehicleInputSource
     public VehicleInput Read(InputState input, float deltaTime)
     {
         var stick = DeadZone(input.GetAxis(GamepadAxis.LeftX));
-        var keys = (Held(input, Key.D, Key.Right) ? 1f : 0f) - (Held(input, Key.A, Key.Left) ? 1f : 0f);
+        var bindings = input.DriveBindings;
+        var keys = (bindings.Held(input, DriveAction.SteerRight) ? 1f : 0f) - (bindings.Held(input, DriveAction.SteerLeft) ? 1f : 0f);
         var steerTarget = Math.Clamp(keys + stick, -1f, 1f);
 
-        var throttleTarget = MathF.Max(Held(input, Key.W, Key.Up) ? 1f : 0f, Trigger(input, GamepadAxis.RightTrigger));
-        var brakeTarget = MathF.Max(Held(input, Key.S, Key.Down) ? 1f : 0f, Trigger(input, GamepadAxis.LeftTrigger));
-        var handbrake = input.GetKey(Key.Space) || input.GetButton(GamepadButton.FaceSouth);
+        var throttleTarget = MathF.Max(bindings.Held(input, DriveAction.Throttle) ? 1f : 0f, Trigger(input, GamepadAxis.RightTrigger));
+        var brakeTarget = MathF.Max(bindings.Held(input, DriveAction.Brake) ? 1f : 0f, Trigger(input, GamepadAxis.LeftTrigger));
+        var handbrake = bindings.Held(input, DriveAction.Handbrake) || input.GetButton(GamepadButton.FaceSouth);
 
         return new VehicleInput(
             throttle.Step(throttleTarget, deltaTime),
@@ -47,8 +49,6 @@ public sealed class DesktopVehicleInput : IVehicleInputSource
         throttle.Reset();
         brake.Reset();
     }
-
-    private static bool Held(InputState input, Key a, Key b) => input.GetKey(a) || input.GetKey(b);
 
     private static float Trigger(InputState input, GamepadAxis axis) => Math.Clamp(input.GetAxis(axis), 0f, 1f);
 

@@ -98,7 +98,7 @@ public sealed class MusicLoop
         var mix = music.Samples;
         SoundSynth.MixDoubled(mix, low.Samples);
         SoundSynth.Normalise(mix, 0.8f);
-        return new AudioClip(name, mix, sampleRate);
+        return new AudioClip(name, mix, sampleRate) { Channel = AudioChannel.Music };
     }
 
     private string SnareOfBar(int bar) => bar == Bars.Count - 1 && SnareFill.Length > 0 ? SnareFill : Snare;
