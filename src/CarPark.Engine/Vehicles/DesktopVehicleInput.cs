@@ -39,9 +39,9 @@ public sealed class DesktopVehicleInput : IVehicleInputSource
             handbrake).Clamped();
     }
 
-    /// <summary>True while the accelerator is down: W, Up, or the right trigger past half way.</summary>
+    /// <summary>True while the accelerator is down: the throttle key as bound (W or Up by default), or the right trigger past half way.</summary>
     public static bool AcceleratorHeld(InputState input) =>
-        Held(input, Key.W, Key.Up) || Trigger(input, GamepadAxis.RightTrigger) >= TriggerPressed;
+        input.DriveBindings.Held(input, DriveAction.Throttle) || Trigger(input, GamepadAxis.RightTrigger) >= TriggerPressed;
 
     public void Reset()
     {

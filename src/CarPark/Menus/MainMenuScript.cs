@@ -130,7 +130,8 @@ public sealed class MainMenuScript : Component, IUpdatable
             totalEarn.Text = CoinTexts.Balance(Runtime.Store.GetInt(StoreKeys.TotalEarning, 0));
         }
 
-        if (Runtime.Ui.BackPressed)
+        // The display and keys panel over the settings screen takes its own back key.
+        if (Runtime.Ui.BackPressed && Runtime.Ui.ActiveScope?.GetComponent<DesktopSettingsPanel>() is null)
         {
             Back();
         }

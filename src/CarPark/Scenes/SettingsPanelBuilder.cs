@@ -27,6 +27,7 @@ public static class SettingsPanelBuilder
     public const string SaveButtonName = "Save";
     public const string CancelButtonName = "Cancel";
     public const string DoneButtonName = "Done";
+    public const string MoreButtonName = "More";
 
     /// <summary>The names of the sound, music and control-scheme buttons, by button index.</summary>
     public static readonly string[] SoundButtonNames = ["Sound on", "Sound off"];
@@ -77,6 +78,10 @@ public static class SettingsPanelBuilder
             settingsPanel.Close();
         });
         panel.GetComponent<FocusScope>()!.First = save;
+
+        // Display, volumes and keys: a panel of its own over this one, built after it so it draws on top.
+        var desktop = DesktopSettingsPanelBuilder.Build(canvas, click);
+        ClickButton.Plain(card, MoreButtonName, "MORE", UiPlace.At(UiAnchor.TopRight, new Vector2(220, 80), new Vector2(-44, 56)), click, () => desktop.SetActive(true));
 
         // Opened first, so the click follows the sound setting the panel has just applied.
         open.OnClick.Add(settingsPanel.Open);

@@ -281,6 +281,24 @@ public sealed class SettingsScreenTests
         Assert.Equal(1, game.Store.GetInt(StoreKeys.Graphics, 0));
     }
 
+    [Fact]
+    public void More_opens_the_display_and_keys_panel_over_the_screen_and_each_back_key_closes_one_panel()
+    {
+        var game = RealGame.AtMainMenu();
+        var screen = OpenMenuSettings(game);
+        Assert.True(game.Click(SettingsPanelBuilder.MoreButtonName));
+        var desktop = game.Find<DesktopSettingsPanel>();
+        Assert.True(desktop.SceneObject.ActiveSelf);
+
+        game.Press(Key.Escape);
+        Assert.Equal((false, true), (desktop.SceneObject.ActiveSelf, screen.SceneObject.ActiveSelf));
+        Assert.True(game.Find<MainMenuScript>().isSettingsPanel);
+
+        game.Press(Key.Escape);
+        Assert.False(screen.SceneObject.ActiveSelf);
+        Assert.False(game.Find<MainMenuScript>().exitPanel!.ActiveSelf);
+    }
+
     private static NewGameSettingsManager OpenMenuSettings(RealGame game)
     {
         Assert.True(game.Click(SettingsPanelBuilder.MainMenuButtonName));
