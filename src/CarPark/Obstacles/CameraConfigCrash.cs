@@ -56,12 +56,7 @@ public sealed class CameraConfigCrash : Component
             return;
         }
 
-        if (ui.controls is { } controls)
-        {
-            controls.Alpha = 0f;
-            controls.Interactable = false;
-            controls.BlocksTouches = false;
-        }
+        DrivingControls.Hide(ui.controls);
 
         if (VehicleCamera.Find(Runtime) is not { } camera)
         {

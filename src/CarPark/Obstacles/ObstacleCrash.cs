@@ -64,12 +64,7 @@ public abstract class ObstacleCrash<TMotion> : Component, IContactHandler
             return;
         }
 
-        if (ui.controls is { } controls)
-        {
-            controls.Alpha = 0f;
-            controls.Interactable = false;
-            controls.BlocksTouches = false;
-        }
+        DrivingControls.Hide(ui.controls);
 
         if (ui.gameFailed is not { } panel)
         {
