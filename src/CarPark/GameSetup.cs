@@ -36,7 +36,7 @@ public static class GameSetup
         scenes.Register(SceneNames.MainMenu, plan => MainMenuSceneBuilder.Build(plan, settings, levels));
         scenes.Register(SceneNames.GameOver, plan => GameOverSceneBuilder.Build(plan, settings, levels));
         scenes.Register(SceneNames.ModeSelection, plan => ModeSelectionSceneBuilder.Build(plan, settings));
-        scenes.Register(SceneNames.Pause, PauseSceneBuilder.Build);
+        scenes.Register(SceneNames.Pause, plan => PauseSceneBuilder.Build(plan, levels));
         scenes.Register(SceneNames.LevelSelection, plan => LevelSelectionSceneBuilder.Build(plan, levels, backTo: SceneNames.VehicleSelection));
         scenes.Register(SceneNames.LevelSelectionCarrier, plan => LevelSelectionSceneBuilder.Build(plan, levels, backTo: SceneNames.MainMenu));
 

@@ -125,6 +125,21 @@ public sealed class LevelNameAndUnplayableLevelTests
     }
 
     [Fact]
+    public void The_pause_screen_s_play_does_not_lead_into_a_level_without_a_course()
+    {
+        var game = RealGame.AtMainMenu(store => store.SetInt(StoreKeys.UnlockedLevel, 4), levels: BrokenFourth);
+        game.Load(SceneNames.Pause);
+        var play = game.Find(PauseSceneBuilder.PlayButtonName).GetComponent<UiButton>()!;
+        Assert.Equal(LevelSelectionNextLabel.TextFor(4, LevelAvailability.Unusable), UiFactory.LabelOf(play)!.Text);
+
+        game.Press(Key.Enter);
+
+        game.WaitFor(SceneNames.MainMenu);
+        Assert.Equal(UnplayableLevel.ToastFor(4, LevelAvailability.Unusable), Toasts.Of(game.Runtime).Current);
+        Assert.Equal(0, game.Store.GetInt(StoreKeys.Level, 0));
+    }
+
+    [Fact]
     public void Next_after_the_last_level_with_a_course_goes_home_with_the_toast_and_the_levels_before_it_still_play()
     {
         var game = RealGame.AtMainMenu(store => store.SetInt(StoreKeys.UnlockedLevel, 3), levels: BrokenFourth);
