@@ -34,7 +34,7 @@ public sealed class LevelCatalogue
     /// <summary>The level whose file is there but could not be used, with no built-in copy to play instead; it ends the list.</summary>
     public int? Unusable { get; }
 
-    /// <summary>Levels as given, for a game or a test that brings its own; <paramref name="unusable"/> as <see cref="Unusable"/>.</summary>
+    /// <summary>Levels as given, for tests that bring their own; <paramref name="unusable"/> as <see cref="Unusable"/>.</summary>
     internal static LevelCatalogue Of(IReadOnlyList<LevelDefinition> levels, int? unusable = null) => new(levels, unusable);
 
     /// <summary>Whether level <paramref name="level"/> (from 1) has a course to play.</summary>
