@@ -16,7 +16,8 @@ public static class GameSetup
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = SceneNames.Splash;
 
-    public static void Configure(GameRuntime runtime, GameSettings settings, GameLaunch launch)
+    /// <param name="levels">The levels to play; when null they are read from the level files.</param>
+    public static void Configure(GameRuntime runtime, GameSettings settings, GameLaunch launch, LevelCatalogue? levels = null)
     {
         GameProcess.Reset();
         runtime.Audio.Clips.Register([.. GameSounds.All, .. VehicleClips.All]);
@@ -26,18 +27,19 @@ public static class GameSetup
         DesktopSettings.LoadAndFollow(runtime, startFromDefaults: launch.ClearData);
         runtime.Rendering.Textures.Register(GameTextures.All);
         GraphicsQuality.ApplyStored(runtime);
-        var scenes = runtime.Scenes;
-        scenes.Register(SceneNames.Splash, plan => SplashSceneBuilder.Build(plan, launch));
-        scenes.Register(SceneNames.MainMenu, plan => MainMenuSceneBuilder.Build(plan, settings));
-        scenes.Register(SceneNames.GameOver, plan => GameOverSceneBuilder.Build(plan, settings));
-        scenes.Register(SceneNames.ModeSelection, plan => ModeSelectionSceneBuilder.Build(plan, settings));
-        scenes.Register(SceneNames.Pause, PauseSceneBuilder.Build);
-        scenes.Register(SceneNames.LevelSelection, plan => LevelSelectionSceneBuilder.Build(plan, backTo: SceneNames.VehicleSelection));
-        scenes.Register(SceneNames.LevelSelectionCarrier, plan => LevelSelectionSceneBuilder.Build(plan, backTo: SceneNames.MainMenu));
-
         var catalogue = VehicleCatalogue.Load(runtime.Log);
         var vehicles = VehicleTemplates.CreateAll(catalogue);
-        var levels = LevelCatalogue.Load(runtime.Log, [.. catalogue.Vehicles.Select(v => v.Name)]);
+        levels ??= LevelCatalogue.Load(runtime.Log, [.. catalogue.Vehicles.Select(v => v.Name)]);
+
+        var scenes = runtime.Scenes;
+        scenes.Register(SceneNames.Splash, plan => SplashSceneBuilder.Build(plan, launch));
+        scenes.Register(SceneNames.MainMenu, plan => MainMenuSceneBuilder.Build(plan, settings, levels));
+        scenes.Register(SceneNames.GameOver, plan => GameOverSceneBuilder.Build(plan, settings, levels));
+        scenes.Register(SceneNames.ModeSelection, plan => ModeSelectionSceneBuilder.Build(plan, settings));
+        scenes.Register(SceneNames.Pause, plan => PauseSceneBuilder.Build(plan, levels));
+        scenes.Register(SceneNames.LevelSelection, plan => LevelSelectionSceneBuilder.Build(plan, levels, backTo: SceneNames.VehicleSelection));
+        scenes.Register(SceneNames.LevelSelectionCarrier, plan => LevelSelectionSceneBuilder.Build(plan, levels, backTo: SceneNames.MainMenu));
+
         scenes.Register(SceneNames.VehicleSelection, plan => VehicleSelectionSceneBuilder.Build(plan, catalogue));
         scenes.Register(SceneNames.TestDrive, plan => TestDriveSceneBuilder.Build(plan, vehicles));
         scenes.Register(SceneNames.GamePlay, plan => GamePlaySceneBuilder.Build(plan, settings, catalogue, vehicles, levels));

@@ -1,4 +1,5 @@
 using CarPark.Configuration;
+using CarPark.Content.Levels;
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Input;
 using CarPark.Engine.Logging;
@@ -37,18 +38,19 @@ public sealed class RealGame
     /// <summary>
     /// The game configured and its first scene asked for; no frame has run yet.
     /// <paramref name="seed"/> writes the store as an earlier session left it; <paramref name="store"/>
-    /// replaces the in-memory store.
+    /// replaces the in-memory store; <paramref name="levels"/> replaces the levels read from the level files.
     /// </summary>
     public static RealGame Launch(
         Action<IKeyValueStore>? seed = null,
         GameSettings? settings = null,
         bool clearData = false,
         RuntimePlatform platform = RuntimePlatform.Desktop,
-        IKeyValueStore? store = null)
+        IKeyValueStore? store = null,
+        LevelCatalogue? levels = null)
     {
         var host = new HeadlessHost(store, platform);
         seed?.Invoke(host.Store);
-        GameSetup.Configure(host.Runtime, settings ?? GameSettings.Defaults, new GameLaunch(clearData));
+        GameSetup.Configure(host.Runtime, settings ?? GameSettings.Defaults, new GameLaunch(clearData), levels);
         host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
         return new RealGame(host);
     }
@@ -63,7 +65,8 @@ public sealed class RealGame
         GameSettings? settings = null,
         RuntimePlatform platform = RuntimePlatform.Desktop,
         IKeyValueStore? store = null,
-        bool consented = true)
+        bool consented = true,
+        LevelCatalogue? levels = null)
     {
         void Seed(IKeyValueStore into)
         {
@@ -75,7 +78,7 @@ public sealed class RealGame
             seed?.Invoke(into);
         }
 
-        var game = Launch(Seed, settings, clearData: false, platform, store);
+        var game = Launch(Seed, settings, clearData: false, platform, store, levels);
         game.WaitFor(SceneNames.MainMenu);
         return game;
     }

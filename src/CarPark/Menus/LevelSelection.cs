@@ -25,6 +25,13 @@ public sealed class LevelSelection : Component, IUpdatable
     /// <summary>Highest level the player may start, fixed when the screen is created.</summary>
     public int unlockLevelNum;
 
+    // Set by the screen's builder: which levels have a course, and the way back to the main menu
+    // from here (closing the panel when it sits on the menu; when null, the menu is loaded).
+    public LevelCatalogue? levels;
+    public Action? toMainMenu;
+
+    private bool leaving;
+
     /// <summary>
     /// The level the play-next control starts: the highest unlocked one, or the last level once
     /// every level is done (the count then stands one past it, and there is no level of that number).
@@ -39,13 +46,20 @@ public sealed class LevelSelection : Component, IUpdatable
         }
     }
 
-    /// <summary>Unlocks the first <paramref name="num"/> buttons and highlights the highest unlocked level's.</summary>
+    /// <summary>Whether level <paramref name="level"/> has a course to play; without a catalogue every level is taken to have one.</summary>
+    public LevelAvailability AvailabilityOf(int level) => levels?.AvailabilityOf(level) ?? LevelAvailability.Playable;
+
+    /// <summary>
+    /// Unlocks the first <paramref name="num"/> buttons and highlights the highest unlocked level's.
+    /// A level without a course keeps its lock even when reached, and is never the one highlighted;
+    /// pressing it tells the player why.
+    /// </summary>
     public void UnlockLevels(int num)
     {
         for (var i = 0; i < num && i < levelsHolder.Length; i++)
         {
             var button = levelsHolder[i];
-            if (button.SceneObject.Children.Count > 0)
+            if (button.SceneObject.Children.Count > 0 && AvailabilityOf(i + 1) == LevelAvailability.Playable)
             {
                 button.SceneObject.Children[0].SetActive(false);
             }
@@ -54,16 +68,25 @@ public sealed class LevelSelection : Component, IUpdatable
         }
 
         var next = unlockLevelNum - 1;
-        if (next >= 0 && next < levelsHolder.Length && levelsHolder[next].GetComponent<BubbleFast>() is { } highlight)
+        if (next >= 0 && next < levelsHolder.Length && AvailabilityOf(unlockLevelNum) == LevelAvailability.Playable
+            && levelsHolder[next].GetComponent<BubbleFast>() is { } highlight)
         {
             highlight.Enabled = true;
         }
     }
 
-    /// <summary>Starts level <paramref name="levelNum"/> (1 to 15) if it is unlocked; a locked one is ignored.</summary>
+    /// <summary>
+    /// Starts level <paramref name="levelNum"/> (1 to 15) if it is unlocked; a locked one is ignored,
+    /// and one without a course leads back to the main menu with a word on why.
+    /// </summary>
     public void LoadLevel(int levelNum)
     {
         if (levelNum > unlockLevelNum)
+        {
+            return;
+        }
+
+        if (TurnBack(levelNum))
         {
             return;
         }
@@ -72,8 +95,15 @@ public sealed class LevelSelection : Component, IUpdatable
         StartLevel(levelNum);
     }
 
-    /// <summary>Starts the highest unlocked level, or the last level when all are done.</summary>
-    public void NextFromLevelSelction() => StartLevel(NextLevel(unlockLevelNum));
+    /// <summary>Starts the highest unlocked level, or the last level when all are done; one without a course leads back to the main menu.</summary>
+    public void NextFromLevelSelction()
+    {
+        var level = NextLevel(unlockLevelNum);
+        if (!TurnBack(level))
+        {
+            StartLevel(level);
+        }
+    }
 
     protected override void Awake()
     {
@@ -96,6 +126,34 @@ public sealed class LevelSelection : Component, IUpdatable
 
     // The play scene's pause and quit dialogs leave time nearly stopped when they go home.
     protected override void Start() => Clock.TimeScale = 1f;
+
+    /// <summary>For a level without a course: the toast, and the way to the main menu instead of the level. False for a playable level.</summary>
+    private bool TurnBack(int levelNum)
+    {
+        var availability = AvailabilityOf(levelNum);
+        if (availability == LevelAvailability.Playable)
+        {
+            return false;
+        }
+
+        // Once a scene is on its way, a second way out would race it.
+        if (leaving || loading is { ActiveSelf: true })
+        {
+            return true;
+        }
+
+        UnplayableLevel.Tell(Runtime, levelNum, availability);
+        if (toMainMenu != null)
+        {
+            toMainMenu();
+            return true;
+        }
+
+        leaving = true;
+        loading?.SetActive(true);
+        LoadingManager.LoadThroughLoader(Runtime, SceneNames.MainMenu);
+        return true;
+    }
 
     private void StartLevel(int levelNum)
     {

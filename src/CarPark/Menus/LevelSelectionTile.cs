@@ -1,3 +1,4 @@
+using CarPark.Content.Levels;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Obstacles;
@@ -5,8 +6,9 @@ using CarPark.Obstacles;
 namespace CarPark.Menus;
 
 /// <summary>
-/// Dresses one level button for what the level selection made of it: locked (grey, lock only),
-/// next to play (warm, pulsing) or already done (blue, with a tick).
+/// Dresses one level button for what the level selection made of it: locked (grey, lock and
+/// name), next to play (warm, pulsing) or already done (blue, with a tick); a level with no course
+/// stays grey and locked and says why where its name would be.
 /// </summary>
 public sealed class LevelSelectionTile : Component, IUpdatable
 {
@@ -16,6 +18,12 @@ public sealed class LevelSelectionTile : Component, IUpdatable
     public static readonly UiColor NextBottom = UiColor.FromHex("#F57C00");
     public static readonly UiColor DoneTop = UiColor.FromHex("#4FC3F7");
     public static readonly UiColor DoneBottom = UiColor.FromHex("#1E6FD9");
+    public static readonly UiColor UnplayableTop = UiColor.FromHex("#4A5568");
+    public static readonly UiColor UnplayableBottom = UiColor.FromHex("#2D3544");
+
+    public static readonly UiColor NameColor = UiColor.White;
+    public static readonly UiColor LockedNameColor = new(1f, 1f, 1f, 0.7f);
+    public static readonly UiColor ReasonColor = UiColor.FromHex("#FFD27A");
 
     public UiButton? button;
     public UiImage? face;
@@ -23,12 +31,25 @@ public sealed class LevelSelectionTile : Component, IUpdatable
     public SceneObject? gloss;
     public SceneObject? doneMark;
 
+    /// <summary>The level's name, or on a level without a course the reason it cannot be played.</summary>
+    public UiText? caption;
+
+    public int level;
+    public LevelSelection? selection;
+
     private LevelSelectionTileState? shown;
+
+    public LevelAvailability Availability => selection?.AvailabilityOf(level) ?? LevelAvailability.Playable;
 
     public LevelSelectionTileState State
     {
         get
         {
+            if (Availability != LevelAvailability.Playable)
+            {
+                return LevelSelectionTileState.Unplayable;
+            }
+
             if (button is not { Interactable: true })
             {
                 return LevelSelectionTileState.Locked;
@@ -56,14 +77,28 @@ public sealed class LevelSelectionTile : Component, IUpdatable
             (face.Color, face.GradientBottom) = state switch
             {
                 LevelSelectionTileState.Locked => (LockedTop, LockedBottom),
+                LevelSelectionTileState.Unplayable => (UnplayableTop, UnplayableBottom),
                 LevelSelectionTileState.Next => (NextTop, NextBottom),
                 _ => (DoneTop, DoneBottom),
             };
         }
 
-        // A locked tile is flat and shows only its lock.
-        number?.SetActive(state != LevelSelectionTileState.Locked);
-        gloss?.SetActive(state != LevelSelectionTileState.Locked);
+        // A locked tile is flat and shows its lock in place of the number.
+        var open = state is LevelSelectionTileState.Next or LevelSelectionTileState.Done;
+        number?.SetActive(open);
+        gloss?.SetActive(open);
         doneMark?.SetActive(state == LevelSelectionTileState.Done);
+        if (caption != null)
+        {
+            caption.Text = state == LevelSelectionTileState.Unplayable
+                ? UnplayableLevel.CaptionFor(Availability)
+                : selection?.levels?.TitleOf(level) ?? string.Empty;
+            caption.Color = state switch
+            {
+                LevelSelectionTileState.Unplayable => ReasonColor,
+                LevelSelectionTileState.Locked => LockedNameColor,
+                _ => NameColor,
+            };
+        }
     }
 }

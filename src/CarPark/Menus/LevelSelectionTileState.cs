@@ -10,4 +10,7 @@ public enum LevelSelectionTileState
 
     /// <summary>Unlocked and already completed.</summary>
     Done,
+
+    /// <summary>A level with no course to play, reached or not: locked, with the reason in place of its name.</summary>
+    Unplayable,
 }

@@ -1,4 +1,5 @@
 using CarPark.Ads;
+using CarPark.Content.Levels;
 using CarPark.Engine.Audio;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
@@ -38,6 +39,9 @@ public sealed class GameOver : Component, IUpdatable
     public UiText? balanceText;
     public AudioClip? coinsSound;
 
+    /// <summary>Set by the builder: which levels have a course, so Next never leads into one without.</summary>
+    public LevelCatalogue? levels;
+
     private bool leaving;
 
     private static AdsLoader? Ads => AdsLoader.instance;
@@ -50,10 +54,20 @@ public sealed class GameOver : Component, IUpdatable
         }
 
         Ads?.GameOver_NextAds();
+        var next = Runtime.Store.GetInt(StoreKeys.Level, 0) + 1;
+        var availability = levels?.AvailabilityOf(next) ?? LevelAvailability.Playable;
+        if (availability != LevelAvailability.Playable)
+        {
+            // An empty lot has no bay to end the attempt in: the player goes home and is told why.
+            UnplayableLevel.Tell(Runtime, next, availability);
+            Leave(SceneNames.MainMenu);
+            return;
+        }
+
         Leave(SceneNames.GamePlay);
 
         // The load is asynchronous, so the play scene is made after this write and reads the raised level.
-        Runtime.Store.SetInt(StoreKeys.Level, Runtime.Store.GetInt(StoreKeys.Level, 0) + 1);
+        Runtime.Store.SetInt(StoreKeys.Level, next);
     }
 
     public void RestartBtnFun()

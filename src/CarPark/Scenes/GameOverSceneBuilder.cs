@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Configuration;
+using CarPark.Content.Levels;
 using CarPark.Content.Sounds;
 using CarPark.Engine.Audio;
 using CarPark.Engine.Scenes;
@@ -32,7 +33,7 @@ public static class GameOverSceneBuilder
 
     private const float ButtonHeight = 124f;
 
-    public static void Build(SceneBuildPlan plan, GameSettings settings)
+    public static void Build(SceneBuildPlan plan, GameSettings settings, LevelCatalogue levels)
     {
         plan.Step(() =>
         {
@@ -40,7 +41,7 @@ public static class GameOverSceneBuilder
             var canvas = scene.Add(UiFactory.Canvas(CanvasName));
             MenuBackdrop.Build(canvas);
 
-            var screen = canvas.AddComponent(new GameOver());
+            var screen = canvas.AddComponent(new GameOver { levels = levels });
             BuildSound(scene, screen);
             screen.levelComplete = BuildCompleteCard(canvas, screen);
             screen.rateUs = BuildRateCard(canvas, screen, settings.RateUrl);

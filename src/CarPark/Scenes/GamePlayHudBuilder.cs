@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Configuration;
+using CarPark.Content.Levels;
 using CarPark.Content.Sounds;
 using CarPark.Engine.Audio;
 using CarPark.Engine.Scenes;
@@ -13,7 +14,8 @@ using CarPark.Scenes.Kit;
 namespace CarPark.Scenes;
 
 /// <summary>
-/// The play scene's HUD: pause and coins buttons at the top right, the parking gauge over the
+/// The play scene's HUD: the level's number and name at the top while driving, pause and coins
+/// buttons at the top right, the parking gauge over the
 /// middle of the view, the driving controls along the bottom, and the panels over the drive
 /// (pause, quit, free-coins offer, level complete, level failed) with the loading overlay on top.
 /// Everything is hidden except the buttons; the driving-controls group stays off until the
@@ -22,6 +24,7 @@ namespace CarPark.Scenes;
 public static class GamePlayHudBuilder
 {
     public const string CanvasName = "HUD";
+    public const string LevelNameName = "Level name";
 
     /// <summary>Over the on-screen pedals, so an open panel covers them and takes their touches.</summary>
     public const int SortOrder = 30;
@@ -38,13 +41,14 @@ public static class GamePlayHudBuilder
 
     private static readonly UiColor Rim = new(1f, 1f, 1f, 0.55f);
 
-    public static UIManager Build(Scene scene, GameSettings settings)
+    /// <param name="levels">The levels, for the name of the one being played; without them only its number shows.</param>
+    public static UIManager Build(Scene scene, GameSettings settings, LevelCatalogue? levels = null)
     {
         var canvas = scene.Add(UiFactory.Canvas(CanvasName, sortOrder: SortOrder));
         canvas.GetComponent<Canvas>()!.Navigable = false;
         var ui = canvas.AddComponent(new UIManager { moreGamesUrl = settings.DeveloperPageUrl });
 
-        BuildDrivingControls(canvas, ui);
+        BuildDrivingControls(canvas, ui, levels);
         BuildGauge(canvas, ui);
         BuildTopButtons(canvas, ui);
         ui.gameComplete = BuildCompletePanel(canvas);
@@ -58,10 +62,11 @@ public static class GamePlayHudBuilder
         return ui;
     }
 
-    private static void BuildDrivingControls(SceneObject canvas, UIManager ui)
+    private static void BuildDrivingControls(SceneObject canvas, UIManager ui, LevelCatalogue? levels)
     {
         var group = UiFactory.Container(canvas, "Driving controls", UiPlace.Fill());
         ui.controls = group.AddComponent<ControlGroup>();
+        BuildLevelName(group, levels);
 
         var hints = UiFactory.Panel(group, "Key hints", UiPlace.At(UiAnchor.Bottom, new Vector2(1240, 64), new Vector2(0, -18)), ScreenTheme.Glass, 32);
         hints.RaycastTarget = false;
@@ -80,6 +85,20 @@ public static class GamePlayHudBuilder
 
         // Switched on by the showroom once a vehicle is confirmed.
         group.SetActive(false);
+    }
+
+    /// <summary>The level being played, at the top middle, clear of the buttons at the right.</summary>
+    private static void BuildLevelName(SceneObject group, LevelCatalogue? levels)
+    {
+        var plate = UiFactory.Panel(group, LevelNameName, UiPlace.At(UiAnchor.Top, new Vector2(900, 76), new Vector2(0, 40)), ScreenTheme.Glass, 38);
+        plate.RaycastTarget = false;
+        plate.SceneObject.AddComponent(new UiOutline { Color = Rim, Width = 3 });
+        var text = UiFactory.Text(plate.SceneObject, "Label", string.Empty, 40, UiColor.White, UiPlace.Fill(10));
+        text.Bold = true;
+        text.ShrinkToFit = true;
+        text.Wrap = false;
+        text.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 3), Softness = 4, Color = ScreenTheme.SoftShadow });
+        plate.SceneObject.AddComponent(new HudLevelName { label = text, levels = levels });
     }
 
     private static void BuildGauge(SceneObject canvas, UIManager ui)

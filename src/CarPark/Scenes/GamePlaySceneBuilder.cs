@@ -78,7 +78,7 @@ public static class GamePlaySceneBuilder
 
         plan.Step(() =>
         {
-            var hud = GamePlayHudBuilder.Build(scene, settings);
+            var hud = GamePlayHudBuilder.Build(scene, settings, levels);
             scene.Add(new SceneObject("Quality settings")).AddComponent(new CheckQualitySettingsOnGamePlay
             {
                 directionalLight = parts.Fill,

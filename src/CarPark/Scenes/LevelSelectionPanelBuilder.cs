@@ -11,7 +11,8 @@ namespace CarPark.Scenes;
 
 /// <summary>
 /// The level-selection panel: a header with the way back, the title and the coin balance; the
-/// levels as a grid of rounded tiles, each locked until reached; and a big play-next button.
+/// levels as a grid of rounded tiles, each with its number over its name and locked until
+/// reached; and a big play-next button.
 /// The panel is built hidden; the menu's play control shows it.
 /// </summary>
 public static class LevelSelectionPanelBuilder
@@ -20,14 +21,23 @@ public static class LevelSelectionPanelBuilder
     public const string BackButtonName = "Back";
     public const string NextButtonName = "Play next";
     public const string LockName = "Lock";
+    public const string CaptionName = "Name";
 
     private const int Columns = 5;
     private static readonly Vector2 TileSize = new(196, 164);
     private static readonly Vector2 TileGap = new(44, 40);
     private static readonly Vector2 CardPadding = new(44, 34);
 
-    /// <summary>Builds the panel under <paramref name="canvas"/>, hidden, with <paramref name="loading"/> as its loading overlay.</summary>
-    public static LevelSelection Build(SceneObject canvas, SceneObject loading, Action close)
+    /// <summary>Where on a tile, from its top, the number gives way to the name.</summary>
+    private const float NameTop = 0.62f;
+
+    /// <summary>
+    /// Builds the panel under <paramref name="canvas"/>, hidden, with <paramref name="loading"/> as its
+    /// loading overlay and <paramref name="levels"/> saying which levels have a course.
+    /// <paramref name="toMainMenu"/> returns to the main menu when the panel sits on it; without it
+    /// the main menu is loaded.
+    /// </summary>
+    public static LevelSelection Build(SceneObject canvas, SceneObject loading, Action close, LevelCatalogue levels, Action? toMainMenu = null)
     {
         var background = UiFactory.Panel(canvas, PanelName, UiPlace.Fill(), ScreenTheme.SkyTop);
         background.GradientBottom = ScreenTheme.SkyBottom;
@@ -43,7 +53,7 @@ public static class LevelSelectionPanelBuilder
         var gridSize = new Vector2((Columns * TileSize.X) + ((Columns - 1) * TileGap.X), (rows * TileSize.Y) + ((rows - 1) * TileGap.Y));
         var card = Card.Build(panel, "Level card", UiPlace.Centered(gridSize + (2 * CardPadding), new Vector2(0, -4)));
 
-        var selection = panel.AddComponent(new LevelSelection { loading = loading, totalEarn = coins });
+        var selection = panel.AddComponent(new LevelSelection { loading = loading, totalEarn = coins, levels = levels, toMainMenu = toMainMenu });
         var buttons = new UiButton[LevelCatalogue.MaxLevels];
         for (var i = 0; i < buttons.Length; i++)
         {
@@ -64,6 +74,8 @@ public static class LevelSelectionPanelBuilder
             selection.NextFromLevelSelction,
             labelSize: 56);
         var nextLabel = UiFactory.LabelOf(next)!;
+        nextLabel.Wrap = false;
+        nextLabel.ShrinkToFit = true;
         panel.AddComponent(new LevelSelectionNextLabel { selection = selection, label = nextLabel });
         panel.AddComponent(new FocusScope { First = next });
 
@@ -94,16 +106,35 @@ public static class LevelSelectionPanelBuilder
         var gloss = UiFactory.Panel(tile, "Gloss", UiPlace.Span(Vector2.Zero, new Vector2(1, 0.46f), new Vector4(8, 6, 8, 0)), new UiColor(1, 1, 1, 0.16f), 26);
         gloss.RaycastTarget = false;
 
-        var number = UiFactory.Text(tile, "Number", level.ToString(CultureInfo.InvariantCulture), 96, UiColor.White, UiPlace.Fill(6));
+        var textShadow = new UiShadow { Offset = new Vector2(0, 5), Softness = 4, Color = new UiColor(0, 0, 0, 0.4f) };
+        var number = UiFactory.Text(tile, "Number", level.ToString(CultureInfo.InvariantCulture), 80, UiColor.White, UiPlace.Span(Vector2.Zero, new Vector2(1, NameTop), new Vector4(6, 8, 6, 0)));
         number.Bold = true;
-        number.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 5), Softness = 4, Color = new UiColor(0, 0, 0, 0.4f) });
+        number.SceneObject.AddComponent(textShadow);
+
+        // The name under the number: long ones take two lines and shrink to stay on the tile.
+        var caption = UiFactory.Text(tile, CaptionName, string.Empty, 26, UiColor.White, UiPlace.Span(new Vector2(0, NameTop), Vector2.One, new Vector4(10, 0, 10, 10)));
+        caption.Bold = true;
+        caption.ShrinkToFit = true;
+        caption.LineSpacing = 1f;
+        caption.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 2), Softness = 2, Color = new UiColor(0, 0, 0, 0.45f) });
 
         var done = Emblem.Build(tile, "Done", "✓", UiPlace.At(UiAnchor.TopRight, new Vector2(54, 54), new Vector2(14, -14)), ScreenTheme.Go, outline: 4);
 
-        tile.AddComponent(new LevelSelectionTile { button = button, face = face, number = number.SceneObject, gloss = gloss.SceneObject, doneMark = done });
+        tile.AddComponent(new LevelSelectionTile
+        {
+            button = button,
+            face = face,
+            number = number.SceneObject,
+            gloss = gloss.SceneObject,
+            doneMark = done,
+            caption = caption,
+            level = level,
+            selection = selection,
+        });
         return button;
     }
 
+    // The lock sits where the number does, over the name.
     private static void BuildLock(SceneObject tile) =>
-        Padlock.Build(tile, LockName, UiPlace.Centered(new Vector2(84, 100), new Vector2(0, 2)));
+        Padlock.Build(tile, LockName, UiPlace.Centered(new Vector2(58, 70), new Vector2(0, -26)));
 }

@@ -1,3 +1,4 @@
+using CarPark.Content.Levels;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
@@ -13,7 +14,7 @@ public static class LevelSelectionSceneBuilder
 {
     public const string CanvasName = "Level selection canvas";
 
-    public static void Build(SceneBuildPlan plan, string backTo)
+    public static void Build(SceneBuildPlan plan, LevelCatalogue levels, string backTo)
     {
         var scene = plan.Scene;
         plan.Step(() =>
@@ -23,7 +24,7 @@ public static class LevelSelectionSceneBuilder
             var holder = UiFactory.Container(canvas, "Level selection holder", UiPlace.Fill());
             var (overlay, _) = LoadingScreenBuilder.BuildOverlay(canvas);
             var way = canvas.AddComponent(new BackToScene { scene = backTo, loading = overlay });
-            var selection = LevelSelectionPanelBuilder.Build(holder, overlay, way.Back);
+            var selection = LevelSelectionPanelBuilder.Build(holder, overlay, way.Back, levels);
             selection.SceneObject.SetActive(true);
         });
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Configuration;
+using CarPark.Content.Levels;
 using CarPark.Content.Sounds;
 using CarPark.Engine.Audio;
 using CarPark.Engine.Scenes;
@@ -61,7 +62,7 @@ public static class MainMenuSceneBuilder
     private const float HeaderRise = 700f;
     private const float SideSlide = 1400f;
 
-    public static void Build(SceneBuildPlan plan, GameSettings settings)
+    public static void Build(SceneBuildPlan plan, GameSettings settings, LevelCatalogue catalogue)
     {
         SceneObject? canvas = null;
         MainMenuScript? menu = null;
@@ -122,13 +123,15 @@ public static class MainMenuSceneBuilder
             var holder = UiFactory.Container(canvas!, "Level selection holder", UiPlace.Fill());
             var (overlay, _) = LoadingScreenBuilder.BuildOverlay(canvas!);
             LevelSelection? selection = null;
-            selection = LevelSelectionPanelBuilder.Build(holder, overlay, () =>
+            void Close()
             {
                 menu!.BtnClickSound();
                 selection!.SceneObject.SetActive(false);
                 menu.LevelSelectionFalse();
                 menu.HidePlayButton();
-            });
+            }
+
+            selection = LevelSelectionPanelBuilder.Build(holder, overlay, Close, catalogue, toMainMenu: Close);
             menu!.levelSelection = selection.SceneObject;
             foreach (var opener in new[] { play!, levels! })
             {

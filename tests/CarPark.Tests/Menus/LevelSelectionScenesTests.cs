@@ -22,7 +22,7 @@ public sealed class LevelSelectionScenesTests
         {
             store.SetInt(StoreKeys.UnlockedLevel, 4);
             store.SetInt(StoreKeys.TotalEarning, 75);
-        });
+        }, levels: TestLevels.Full);
         game.Runtime.Clock.TimeScale = 0.001f;
         game.Load(scene);
         var selection = game.Find<LevelSelection>();

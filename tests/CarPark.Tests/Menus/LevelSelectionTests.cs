@@ -117,7 +117,7 @@ public sealed class LevelSelectionTests
         host.Runtime.Scenes.Register("Levels alone", plan => plan.Step(() =>
         {
             var canvas = plan.Scene.Add(UiFactory.Canvas("Canvas"));
-            selection = LevelSelectionPanelBuilder.Build(canvas, UiFactory.Container(canvas, "Overlay", UiPlace.Fill()), () => { });
+            selection = LevelSelectionPanelBuilder.Build(canvas, UiFactory.Container(canvas, "Overlay", UiPlace.Fill()), () => { }, TestLevels.Shipped);
             selection.SceneObject.SetActive(true);
         }));
         host.Runtime.Scenes.LoadScene("Levels alone");
@@ -146,7 +146,7 @@ public sealed class LevelSelectionTests
     /// <summary>Starts the whole game from the splash, waits for the main menu and presses its play button.</summary>
     private static OpenedLevels OpenLevelSelection(Action<IKeyValueStore>? seed = null, Action<HeadlessHost>? configure = null)
     {
-        var game = RealGame.AtMainMenu(seed);
+        var game = RealGame.AtMainMenu(seed, levels: TestLevels.Full);
         configure?.Invoke(game.Host);
 
         var selection = game.Find(LevelSelectionPanelBuilder.PanelName).GetComponent<LevelSelection>()!;

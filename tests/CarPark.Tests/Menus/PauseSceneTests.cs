@@ -18,7 +18,7 @@ public sealed class PauseSceneTests
     [InlineData(16, 15)]
     public void Play_shows_the_pause_advert_and_goes_on_into_the_highest_level_unlocked(int unlocked, int level)
     {
-        var game = RealGame.AtMainMenu(store => store.SetInt(StoreKeys.UnlockedLevel, unlocked));
+        var game = RealGame.AtMainMenu(store => store.SetInt(StoreKeys.UnlockedLevel, unlocked), levels: TestLevels.Full);
         game.Runtime.Clock.TimeScale = 0.001f;
         game.Load(SceneNames.Pause);
         Assert.Equal(1f, game.Runtime.Clock.TimeScale);

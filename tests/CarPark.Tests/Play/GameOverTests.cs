@@ -11,6 +11,7 @@ using CarPark.Obstacles;
 using CarPark.Play;
 using CarPark.Scenes;
 using CarPark.Testing;
+using CarPark.Tests.Menus;
 
 namespace CarPark.Tests.Play;
 
@@ -258,7 +259,7 @@ public sealed class GameOverTests
     private static OpenedResult OpenResult(
         string outcome, int level, int unlocked, int earning, int balance, Action<HeadlessHost>? seed = null, IKeyValueStore? store = null)
     {
-        var game = RealGame.AtMainMenu(settings: GameSettings.Defaults with { RateUrl = RateUrl }, store: store);
+        var game = RealGame.AtMainMenu(settings: GameSettings.Defaults with { RateUrl = RateUrl }, store: store, levels: TestLevels.Full);
         var host = game.Host;
         host.Store.SetString(StoreKeys.GameOver, outcome);
         host.Store.SetInt(StoreKeys.Level, level);

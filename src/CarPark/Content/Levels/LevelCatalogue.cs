@@ -23,9 +23,31 @@ public sealed class LevelCatalogue
     /// </summary>
     public const int MaxPieces = 1000;
 
-    private LevelCatalogue(IReadOnlyList<LevelDefinition> levels) => Levels = levels;
+    private LevelCatalogue(IReadOnlyList<LevelDefinition> levels, int? unusable)
+    {
+        Levels = levels;
+        Unusable = unusable;
+    }
 
     public IReadOnlyList<LevelDefinition> Levels { get; }
+
+    /// <summary>The level whose file is there but could not be used, with no built-in copy to play instead; it ends the list.</summary>
+    public int? Unusable { get; }
+
+    /// <summary>Levels as given, for tests that bring their own; <paramref name="unusable"/> as <see cref="Unusable"/>.</summary>
+    internal static LevelCatalogue Of(IReadOnlyList<LevelDefinition> levels, int? unusable = null) => new(levels, unusable);
+
+    /// <summary>Whether level <paramref name="level"/> (from 1) has a course to play.</summary>
+    public bool Has(int level) => level >= 1 && level <= Levels.Count;
+
+    /// <summary>The title of level <paramref name="level"/>, or null when it has no course.</summary>
+    public string? TitleOf(int level) => Has(level) ? Levels[level - 1].Title : null;
+
+    /// <summary>Whether level <paramref name="level"/> can be played, and if not, why.</summary>
+    public LevelAvailability AvailabilityOf(int level) =>
+        Has(level) ? LevelAvailability.Playable
+        : level == Unusable ? LevelAvailability.Unusable
+        : LevelAvailability.NotThere;
 
     public static string FileOf(int level) => $"{Folder}/level{level:00}.json";
 
@@ -37,19 +59,21 @@ public sealed class LevelCatalogue
     public static LevelCatalogue Load(Log log, IReadOnlyList<string> vehicleNames, string? baseDirectory = null)
     {
         var levels = new List<LevelDefinition>();
+        int? unusable = null;
         for (var level = 1; level <= MaxLevels && ContentFile.Exists(FileOf(level), baseDirectory); level++)
         {
             var definition = ContentFile.LoadAdded(FileOf(level), (json, file) => Parse(json, file, vehicleNames, log), log, baseDirectory);
             if (definition is null)
             {
                 // A level's number is its place in the order, so none after a gap is read.
+                unusable = level;
                 break;
             }
 
             levels.Add(definition);
         }
 
-        return new LevelCatalogue(levels);
+        return new LevelCatalogue(levels, unusable);
     }
 
     /// <summary>
