@@ -28,9 +28,10 @@ public static class UiTree
 
     private static void Visit(Canvas canvas, SceneObject node, UiPlacement parent, UiGroupState parentGroup, List<UiElement> into)
     {
-        if (!node.ActiveSelf || node.IsDestroyed || node.GetComponent<Canvas>() is { Enabled: true })
+        if (!node.ActiveSelf || node.IsDestroyed || node.GetComponent<Canvas>() is not null)
         {
-            // A nested canvas is drawn in its own turn, by its own sort order.
+            // A nested canvas is drawn in its own turn, by its own sort order, and a switched-off
+            // one not at all: its parent's canvas must not draw it in its stead.
             return;
         }
 

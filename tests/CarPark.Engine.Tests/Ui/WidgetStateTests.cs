@@ -46,6 +46,21 @@ public sealed class WidgetStateTests
     }
 
     [Fact]
+    public void A_switched_off_canvas_inside_another_is_not_drawn_by_it()
+    {
+        var ui = new UiScene();
+        var nested = UiFactory.Canvas("On-screen pedals");
+        ui.Root.AddChild(nested);
+        var pedal = UiFactory.Container(nested, "Gas", UiPlace.Fill());
+        var collected = new List<UiElement>();
+
+        nested.GetComponent<Canvas>()!.Enabled = false;
+        UiTree.Collect(ui.Canvas, collected);
+
+        Assert.DoesNotContain(collected, e => e.Object == pedal || e.Object == nested);
+    }
+
+    [Fact]
     public void A_button_looks_highlighted_under_the_pointer_pressed_while_held_and_disabled_when_it_cannot_react()
     {
         var ui = new UiScene();
