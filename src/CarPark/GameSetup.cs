@@ -16,7 +16,11 @@ public static class GameSetup
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = SceneNames.Splash;
 
-    public static void Configure(GameRuntime runtime, GameSettings settings, GameLaunch launch)
+    /// <summary>
+    /// Sets the game up on <paramref name="runtime"/>; <paramref name="levels"/> plays those levels in
+    /// place of the level files (the autopilot's checks use courses made up for them).
+    /// </summary>
+    public static void Configure(GameRuntime runtime, GameSettings settings, GameLaunch launch, LevelCatalogue? levels = null)
     {
         GameProcess.Reset();
         runtime.Audio.Clips.Register([.. GameSounds.All, .. VehicleClips.All]);
@@ -37,7 +41,7 @@ public static class GameSetup
 
         var catalogue = VehicleCatalogue.Load(runtime.Log);
         var vehicles = VehicleTemplates.CreateAll(catalogue);
-        var levels = LevelCatalogue.Load(runtime.Log, [.. catalogue.Vehicles.Select(v => v.Name)]);
+        levels ??= LevelCatalogue.Load(runtime.Log, [.. catalogue.Vehicles.Select(v => v.Name)]);
         scenes.Register(SceneNames.VehicleSelection, plan => VehicleSelectionSceneBuilder.Build(plan, catalogue));
         scenes.Register(SceneNames.TestDrive, plan => TestDriveSceneBuilder.Build(plan, vehicles));
         scenes.Register(SceneNames.GamePlay, plan => GamePlaySceneBuilder.Build(plan, settings, catalogue, vehicles, levels));

@@ -85,6 +85,7 @@ public sealed class LaunchCommand
         {
             dataDir, platform, clearData, quitAfter, screenshot, scene, sets, crashTest,
         };
+        Root.Subcommands.Add(new LevelsVerifyCommand().Levels);
 
         foreach (var option in (Option[])[dataDir, platform, clearData, quitAfter, screenshot, scene, crashTest])
         {

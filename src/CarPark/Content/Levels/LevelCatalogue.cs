@@ -77,6 +77,8 @@ public sealed class LevelCatalogue
             piece.Check(new PieceCheck(file, at, LevelPieceKinds.NameOf(piece), vehicleNames, standIns.Add, ids));
         }
 
+        LevelRouteCheck.Check(file, level);
+
         // Only a level that is used says what stands in, so a copy refused for another reason says nothing of it.
         foreach (var standIn in standIns)
         {

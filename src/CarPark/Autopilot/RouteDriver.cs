@@ -1,0 +1,131 @@
+using System.Numerics;
+using CarPark.Engine.Input;
+using CarPark.Engine.Vehicles;
+using CarPark.Play;
+
+namespace CarPark.Autopilot;
+
+/// <summary>
+/// Drives the player's vehicle along a level's route with the controls a player has (throttle,
+/// brake, steering, handbrake), read once a physics step in place of the keyboard: pure-pursuit
+/// steering along each run, the pedals holding each leg's speed and easing to a stop at the
+/// run's end, waits on the handbrake, and a last slow run onto the bay that stops there square
+/// and stands until the level is over. When the driving controls are taken away (a crash) it lets go.
+/// </summary>
+public sealed class RouteDriver : IVehicleInputSource
+{
+    /// <summary>The planned braking at the end of a run, m/s².</summary>
+    public const float StopDeceleration = 1.6f;
+
+    /// <summary>How close to a run's end (m) counts as there.</summary>
+    public const float ArriveDistance = 0.3f;
+
+    /// <summary>The slowest the vehicle creeps over the last metres of a run, m/s.</summary>
+    private const float CreepSpeed = 0.6f;
+
+    /// <summary>Below this (m/s) the vehicle stands still.</summary>
+    private const float StillSpeed = 0.2f;
+
+    private readonly VehicleController vehicle;
+    private readonly IReadOnlyList<RouteRun> runs;
+    private readonly SpeedControl speed = new();
+    private readonly float wheelbase;
+    private readonly float rearAxle;
+    private int run;
+    private int segment;
+    private bool arrived;
+    private float waited;
+
+    public RouteDriver(VehicleController vehicle, IReadOnlyList<RouteRun> runs)
+    {
+        this.vehicle = vehicle;
+        this.runs = runs;
+        var front = vehicle.Wheels.Where(w => w.IsFront).Average(w => w.RestCentre.Z);
+        rearAxle = vehicle.Wheels.Where(w => !w.IsFront).Average(w => w.RestCentre.Z);
+        wheelbase = MathF.Max(front - rearAxle, 0.5f);
+    }
+
+    /// <summary>The run being driven; the number of runs once it stands on the bay.</summary>
+    public int Run => run;
+
+    /// <summary>True once the last run has brought the vehicle to a stop on the bay.</summary>
+    public bool Parked => run == runs.Count - 1 && runs[run].Park && arrived;
+
+    public void Reset()
+    {
+        speed.Reset();
+    }
+
+    public VehicleInput Read(InputState input, float deltaTime)
+    {
+        if (UIManager.instance?.controls is { Alpha: <= 0f })
+        {
+            return VehicleInput.None;
+        }
+
+        var forwardSpeed = vehicle.ForwardSpeed;
+        if (run >= runs.Count)
+        {
+            return SpeedControl.Hold(forwardSpeed, vehicle.Gear);
+        }
+
+        var current = runs[run];
+        if (current.Wait > 0f)
+        {
+            if (MathF.Abs(forwardSpeed) < StillSpeed)
+            {
+                waited += deltaTime;
+            }
+
+            if (waited >= current.Wait)
+            {
+                Next();
+            }
+
+            return SpeedControl.Hold(forwardSpeed, vehicle.Gear);
+        }
+
+        var transform = vehicle.Transform;
+        var middle = Flat(transform.Position);
+        var forward = Vector2.Normalize(Flat(transform.Forward));
+        var points = current.Points;
+        while (segment < points.Count - 2 && PurePursuit.Along(points[segment], points[segment + 1], middle) >= 1f)
+        {
+            segment++;
+        }
+
+        var remaining = PurePursuit.Remaining(points, segment, middle);
+        if (arrived || remaining <= ArriveDistance)
+        {
+            arrived = true;
+            if (MathF.Abs(forwardSpeed) < StillSpeed && !current.Park)
+            {
+                Next();
+            }
+
+            return SpeedControl.Hold(forwardSpeed, vehicle.Gear);
+        }
+
+        var legSpeed = current.Speeds[segment + 1];
+        var target = MathF.Min(legSpeed, MathF.Max(CreepSpeed, MathF.Sqrt(2f * StopDeceleration * (remaining - ArriveDistance))));
+        var ahead = MathF.Max(3f, wheelbase * 1.5f) + (0.5f * MathF.Abs(forwardSpeed));
+        var lookAhead = PurePursuit.LookAhead(points, segment, middle, ahead, current.Onward);
+        var axle = middle + (forward * rearAxle);
+        var steerDegrees = PurePursuit.SteerDegrees(axle, forward, lookAhead, wheelbase, current.Reverse);
+        var lockDegrees = SteeringCurve.MaxAngle(vehicle.Tuning, forwardSpeed * 3.6f);
+        var steer = lockDegrees > 0f ? Math.Clamp(steerDegrees / lockDegrees, -1f, 1f) : 0f;
+        var (throttle, brake) = speed.Pedals(target, forwardSpeed, vehicle.Gear, current.Reverse, deltaTime);
+        return new VehicleInput(throttle, brake, steer, Handbrake: false);
+    }
+
+    private void Next()
+    {
+        run++;
+        segment = 0;
+        arrived = false;
+        waited = 0f;
+        speed.Reset();
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}
