@@ -27,6 +27,9 @@ public sealed class LevelCatalogue
 
     public IReadOnlyList<LevelDefinition> Levels { get; }
 
+    /// <summary>A catalogue of levels already read, level 1 first (courses made up for a purpose).</summary>
+    public static LevelCatalogue Of(params LevelDefinition[] levels) => new(levels);
+
     public static string FileOf(int level) => $"{Folder}/level{level:00}.json";
 
     /// <summary>
