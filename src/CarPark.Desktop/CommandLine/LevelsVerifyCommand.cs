@@ -1,7 +1,10 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using CarPark.Autopilot;
 using CarPark.Content.Levels;
 using CarPark.Content.Vehicles;
+using CarPark.Desktop.Configuration;
 using CarPark.Engine.Logging;
 
 namespace CarPark.Desktop.CommandLine;
@@ -17,18 +20,11 @@ public sealed class LevelsVerifyCommand
     {
         Description = $"Verify only level N (1 to {LevelCatalogue.MaxLevels}).",
         HelpName = "N",
+        CustomParser = ParseLevel,
     };
 
     public LevelsVerifyCommand()
     {
-        level.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is { } n && (n < 1 || n > LevelCatalogue.MaxLevels))
-            {
-                result.AddError($"--level: {n} is not a level; the levels are 1 to {LevelCatalogue.MaxLevels}.");
-            }
-        });
-
         var verify = new Command("verify", "Play every level headless with the autopilot, for the default, heaviest and lightest vehicles.") { level };
         verify.SetAction(result => Run(result.GetValue(level), result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
         Levels = new Command("levels", "Work with the game's levels.") { verify };
@@ -47,6 +43,18 @@ public sealed class LevelsVerifyCommand
         var completed = LevelVerification.CompletedLevels(results);
         output.WriteLine($"{completed} of {numbers.Length} levels completed");
         return completed == numbers.Length ? ExitCodes.Success : ExitCodes.LevelsNotCompleted;
+    }
+
+    private static int? ParseLevel(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= LevelCatalogue.MaxLevels)
+        {
+            return n;
+        }
+
+        result.AddError($"--level: '{EchoedText.Cut(text)}' is not a level; the levels are 1 to {LevelCatalogue.MaxLevels}.");
+        return null;
     }
 
     /// <summary>The game's errors (a broken level file) go to the error stream; the rest of its log is left out of the report.</summary>
