@@ -26,8 +26,17 @@ public sealed class RouteDriver : IVehicleInputSource
     /// <summary>Below this (m/s) the vehicle stands still.</summary>
     private const float StillSpeed = 0.2f;
 
+    /// <summary>Stopped on the bay further off its heading than this (degrees), the vehicle pulls out and tries again.</summary>
+    public const float SquareEnough = 3f;
+
+    /// <summary>Stopped further than this (m) to the side of the bay's axis, likewise.</summary>
+    public const float OnAxisEnough = 0.8f;
+
+    /// <summary>How many times the vehicle pulls out of the bay to straighten up before it stays as it is.</summary>
+    public const int MaxRetries = 3;
+
     private readonly VehicleController vehicle;
-    private readonly IReadOnlyList<RouteRun> runs;
+    private readonly List<RouteRun> runs;
     private readonly SpeedControl speed = new();
     private readonly float wheelbase;
     private readonly float rearAxle;
@@ -35,11 +44,12 @@ public sealed class RouteDriver : IVehicleInputSource
     private int segment;
     private bool arrived;
     private float waited;
+    private int retries;
 
     public RouteDriver(VehicleController vehicle, IReadOnlyList<RouteRun> runs)
     {
         this.vehicle = vehicle;
-        this.runs = runs;
+        this.runs = [.. runs];
         var front = vehicle.Wheels.Where(w => w.IsFront).Average(w => w.RestCentre.Z);
         rearAxle = vehicle.Wheels.Where(w => !w.IsFront).Average(w => w.RestCentre.Z);
         wheelbase = MathF.Max(front - rearAxle, 0.5f);
@@ -50,6 +60,9 @@ public sealed class RouteDriver : IVehicleInputSource
 
     /// <summary>True once the last run has brought the vehicle to a stop on the bay.</summary>
     public bool Parked => run == runs.Count - 1 && runs[run].Park && arrived;
+
+    /// <summary>The times the vehicle pulled out of the bay to straighten up.</summary>
+    public int Retries => retries;
 
     public void Reset()
     {
@@ -98,9 +111,16 @@ public sealed class RouteDriver : IVehicleInputSource
         if (arrived || remaining <= ArriveDistance)
         {
             arrived = true;
-            if (MathF.Abs(forwardSpeed) < StillSpeed && !current.Park)
+            if (MathF.Abs(forwardSpeed) < StillSpeed)
             {
-                Next();
+                if (!current.Park)
+                {
+                    Next();
+                }
+                else if (retries < MaxRetries && !Square(current, middle, forward))
+                {
+                    PullOut(current);
+                }
             }
 
             return SpeedControl.Hold(forwardSpeed, vehicle.Gear);
@@ -116,6 +136,31 @@ public sealed class RouteDriver : IVehicleInputSource
         var steer = lockDegrees > 0f ? Math.Clamp(steerDegrees / lockDegrees, -1f, 1f) : 0f;
         var (throttle, brake) = speed.Pedals(target, forwardSpeed, vehicle.Gear, current.Reverse, deltaTime);
         return new VehicleInput(throttle, brake, steer, Handbrake: false);
+    }
+
+    /// <summary>Whether the vehicle stands on the bay's axis and pointing the bay's way.</summary>
+    private static bool Square(RouteRun park, Vector2 middle, Vector2 forward)
+    {
+        var bayForward = park.Reverse ? -park.Onward : park.Onward;
+        var off = MathF.Acos(Math.Clamp(Vector2.Dot(forward, bayForward), -1f, 1f)) * (180f / MathF.PI);
+        var toMiddle = middle - park.End;
+        var aside = MathF.Abs((toMiddle.X * bayForward.Y) - (toMiddle.Y * bayForward.X));
+        return off <= SquareEnough && aside <= OnAxisEnough;
+    }
+
+    /// <summary>
+    /// Backs out of the bay along its axis, the way the vehicle came, far enough to line up with
+    /// the axis on the way, and rolls in again.
+    /// </summary>
+    private void PullOut(RouteRun park)
+    {
+        retries++;
+        var clear = park.End - (park.Onward * MathF.Max(6f, 2.5f * wheelbase));
+        runs[run] = new RouteRun([park.End, clear], [0f, park.Speeds[^1]], !park.Reverse) { Onward = -park.Onward };
+        runs.Insert(run + 1, park with { Points = [clear, park.End] });
+        segment = 0;
+        arrived = false;
+        speed.Reset();
     }
 
     private void Next()

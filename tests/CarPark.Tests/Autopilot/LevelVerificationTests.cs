@@ -52,4 +52,22 @@ public sealed class LevelVerificationTests
         Assert.All(results.Where(r => r.Level == 2), r => Assert.Equal(AttemptOutcome.NoLevel, r.Outcome));
         Assert.Equal(0, LevelVerification.CompletedLevels(results));
     }
+
+    [Fact]
+    public void A_route_with_a_wait_and_a_reverse_leg_backs_every_vehicle_into_a_bay()
+    {
+        // Past the bay, a wait, back a little, and the last run onto the bay in reverse, since the bay faces away from it.
+        var level = LevelCatalogue.Parse(
+            "{\"title\":\"Backing in\",\"bay\":{\"position\":[6,0,20],\"heading\":0},\"pieces\":[{\"kind\":\"lamp\",\"position\":[-8,0,36]}],"
+            + "\"route\":[{\"to\":[0,12],\"speed\":12},{\"to\":[6,32],\"speed\":8},{\"wait\":1},{\"to\":[6,29],\"speed\":-5}]}",
+            "level01.json",
+            [],
+            new Log());
+        Assert.True(AutopilotPlan.Of(level)![^1].Reverse);
+        var lines = new List<string>();
+
+        var results = LevelVerification.Run([1], LevelCatalogue.Of(level), Vehicles, (result, vehicle) => lines.Add(LevelVerification.Line(result, vehicle)));
+
+        Assert.True(results.All(r => r.Completed), string.Join(Environment.NewLine, lines));
+    }
 }
