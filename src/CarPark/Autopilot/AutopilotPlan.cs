@@ -38,6 +38,14 @@ public static class AutopilotPlan
 
         foreach (var step in route)
         {
+            if (step.Until is { } id)
+            {
+                Close();
+                var piece = Array.FindIndex(level.Pieces, p => p.Id == id);
+                runs.Add(RouteRun.Standing(at, 0f) with { Until = (piece, step.Phase![0], step.Phase[1]) });
+                continue;
+            }
+
             if (step.Wait is { } wait)
             {
                 Close();

@@ -64,7 +64,7 @@ public static class HeadlessAttempt
         var manager = VehicleManager.Of(runtime);
         var vehicle = manager.PlayerVehicle ?? throw new InvalidOperationException("The showroom's DRIVE button gave the player no vehicle.");
         var bumps = vehicle.SceneObject.AddComponent(new BumpCounter());
-        var driver = new RouteDriver(vehicle, runs);
+        var driver = new RouteDriver(vehicle, runs, CourseMotions.Of(runtime));
         manager.InputOverride = driver;
 
         var start = runtime.Clock.UnscaledTime;
@@ -86,7 +86,7 @@ public static class HeadlessAttempt
         }
 
         var seconds = runtime.Clock.UnscaledTime - start;
-        var result = new AttemptResult(level, vehicleName, outcome, seconds, bumps.IsDestroyed ? 0 : bumps.Bumps);
+        var result = new AttemptResult(level, vehicleName, outcome, seconds, bumps.Bumps);
         runtime.Shutdown();
         GameProcess.Reset();
         return result;

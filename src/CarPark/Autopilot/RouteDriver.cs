@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarPark.Engine.Input;
 using CarPark.Engine.Vehicles;
+using CarPark.Obstacles;
 using CarPark.Play;
 
 namespace CarPark.Autopilot;
@@ -9,7 +10,7 @@ namespace CarPark.Autopilot;
 /// Drives the player's vehicle along a level's route with the controls a player has (throttle,
 /// brake, steering, handbrake), read once a physics step in place of the keyboard: pure-pursuit
 /// steering along each run, the pedals holding each leg's speed and easing to a stop at the
-/// run's end, waits on the handbrake, and a last slow run onto the bay that stops there square
+/// run's end, waits on the handbrake (for a time, or for a moving piece to reach a part of its cycle), and a last slow run onto the bay that stops there square
 /// and stands until the level is over. When the driving controls are taken away (a crash) it lets go.
 /// </summary>
 public sealed class RouteDriver : IVehicleInputSource
@@ -46,8 +47,14 @@ public sealed class RouteDriver : IVehicleInputSource
     private float waited;
     private int retries;
 
-    public RouteDriver(VehicleController vehicle, IReadOnlyList<RouteRun> runs)
+    private readonly Func<int, TweenMotion?> motionOf;
+
+    /// <param name="vehicle">The vehicle driven.</param>
+    /// <param name="runs">The route, cut into runs.</param>
+    /// <param name="motionOf">The motion of the level's piece at an index, for waits on a moving piece; none: such waits end at once.</param>
+    public RouteDriver(VehicleController vehicle, IReadOnlyList<RouteRun> runs, Func<int, TweenMotion?>? motionOf = null)
     {
+        this.motionOf = motionOf ?? (_ => null);
         this.vehicle = vehicle;
         this.runs = [.. runs];
         var front = vehicle.Wheels.Where(w => w.IsFront).Average(w => w.RestCentre.Z);
@@ -83,6 +90,18 @@ public sealed class RouteDriver : IVehicleInputSource
         }
 
         var current = runs[run];
+        if (current.Until is { } until)
+        {
+            // Stood still in time for the window: a piece not yet started (its zone still ahead) is waited for as well.
+            var motion = motionOf(until.Piece);
+            if (motion == null || (MathF.Abs(forwardSpeed) < StillSpeed && motion.Phase is { } phase && phase >= until.From && phase <= until.To))
+            {
+                Next();
+            }
+
+            return SpeedControl.Hold(forwardSpeed, vehicle.Gear);
+        }
+
         if (current.Wait > 0f)
         {
             if (MathF.Abs(forwardSpeed) < StillSpeed)

@@ -70,4 +70,44 @@ public sealed class LevelVerificationTests
 
         Assert.True(results.All(r => r.Completed), string.Join(Environment.NewLine, lines));
     }
+
+    [Fact]
+    public void A_route_that_waits_for_a_deadly_gate_to_open_drives_every_vehicle_through_it()
+    {
+        // The gate rests across the way for its first 6 s, slides 7 m aside in 1.5 s, stands open 6 s and comes back.
+        var level = LevelCatalogue.Parse(
+            "{\"title\":\"Gate\",\"bay\":{\"position\":[0,0,30],\"heading\":0},\"pieces\":["
+            + "{\"kind\":\"horizontalMovement\",\"id\":\"gate\",\"position\":[0,0,15],\"size\":[6,2],\"axis\":\"x\",\"value\":7,\"time\":1.5,\"delay\":6,\"easeType\":\"linear\",\"deadly\":true}],"
+            + "\"route\":[{\"to\":[0,8],\"speed\":12},{\"until\":\"gate\",\"phase\":[7.5,8.5]},{\"to\":[0,20],\"speed\":15}]}",
+            "level01.json",
+            [],
+            new Log());
+        var lines = new List<string>();
+
+        var results = LevelVerification.Run([1], LevelCatalogue.Of(level), Vehicles, (result, vehicle) => lines.Add(LevelVerification.Line(result, vehicle)));
+
+        Assert.True(results.All(r => r.Completed && r.Bumps == 0), string.Join(Environment.NewLine, lines));
+    }
+
+    [Fact]
+    public void Each_thing_the_vehicle_runs_into_on_the_way_counts_and_a_crash_ends_the_attempt()
+    {
+        // A cone in the way is knocked over and counted; a deadly gate that never opens is a crash.
+        var level = LevelCatalogue.Parse(
+            "{\"title\":\"In the way\",\"bay\":{\"position\":[0,0,40],\"heading\":0},\"pieces\":["
+            + "{\"kind\":\"cone\",\"position\":[0,0,10]},"
+            + "{\"kind\":\"horizontalMovement\",\"position\":[0,0,25],\"size\":[8,2],\"axis\":\"x\",\"value\":0.5,\"time\":4,\"easeType\":\"linear\",\"deadly\":true}],"
+            + "\"route\":[{\"to\":[0,30],\"speed\":12}]}",
+            "level01.json",
+            [],
+            new Log());
+
+        var results = LevelVerification.Run([1], LevelCatalogue.Of(level), Vehicles);
+
+        Assert.All(results, r =>
+        {
+            Assert.Equal(AttemptOutcome.Crashed, r.Outcome);
+            Assert.True(r.Bumps >= 2, $"{r.Vehicle} ran into {r.Bumps} things");
+        });
+    }
 }

@@ -23,6 +23,8 @@ public sealed class LevelRouteTests
     [InlineData("[{\"to\":[0,10],\"speed\":10},{\"wait\":0}]", "route[1].wait", "0 is not a wait")]
     [InlineData("[{\"wait\":2,\"to\":[0,10]}]", "route[0]", "a wait has no \"to\"")]
     [InlineData("[null]", "route[0]", "not null")]
+    [InlineData("[{\"until\":\"gate\",\"phase\":[1,2]}]", "route[0].until", "\"gate\" is not the id of a moving piece")]
+    [InlineData("[{\"until\":\"gate\",\"phase\":[1,2],\"wait\":1}]", "route[0]", "a wait for a moving piece has no")]
     [InlineData("[{\"to\":[0,10],\"speed\":10,\"lane\":2}]", "$.route[0].lane", "")]
     public void A_bad_route_names_the_step_and_the_problem(string route, string field, string problem)
     {

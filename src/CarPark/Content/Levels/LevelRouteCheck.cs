@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using CarPark.Content.Levels.Pieces;
 
 namespace CarPark.Content.Levels;
 
@@ -34,7 +35,13 @@ public static class LevelRouteCheck
         for (var i = 0; i < route.Length; i++)
         {
             var at = $"route[{i}]";
-            var step = route[i] ?? throw new ContentError(file, at, "a step is { \"to\": [x, z], \"speed\": km/h } or { \"wait\": seconds }, not null");
+            var step = route[i] ?? throw new ContentError(file, at, "a step is { \"to\": [x, z], \"speed\": km/h }, { \"wait\": seconds } or { \"until\": id, \"phase\": [from, to] }, not null");
+            if (step.Until is not null || step.Phase is not null)
+            {
+                CheckUntil(file, at, step, level);
+                continue;
+            }
+
             if (step.Wait is { } wait)
             {
                 if (step.To is not null || step.Speed is not null)
@@ -68,6 +75,26 @@ public static class LevelRouteCheck
                     $"{at}.to",
                     Invariant($"[{to[0]}, {to[1]}] is outside the course's reach (x {min.X} to {max.X}, z {min.Y} to {max.Y}: the start, the bay and the pieces, and {CourseMargin} m round them)"));
             }
+        }
+    }
+
+    private static void CheckUntil(string file, string at, RouteStep step, LevelDefinition level)
+    {
+        if (step.To is not null || step.Speed is not null || step.Wait is not null)
+        {
+            throw new ContentError(file, at, "a wait for a moving piece has no \"to\", \"speed\" or \"wait\"; make those steps of their own");
+        }
+
+        if (step.Until is not { } id || level.Pieces.FirstOrDefault(p => p.Id == id) is not MotionPiece piece)
+        {
+            throw new ContentError(file, $"{at}.until", $"\"{step.Until}\" is not the id of a moving piece (a sliding gate, rising barrier, sliding block or swinging bar)");
+        }
+
+        var cycle = 2f * (piece.Delay + piece.Time);
+        if (step.Phase is not { Length: 2 } phase || !float.IsFinite(phase[0]) || !float.IsFinite(phase[1])
+            || phase[0] < 0 || phase[0] >= phase[1] || phase[1] > cycle)
+        {
+            throw new ContentError(file, $"{at}.phase", Invariant($"a phase is two numbers [from, to], from less than to, within the piece's cycle of 0 to {cycle} seconds"));
         }
     }
 
