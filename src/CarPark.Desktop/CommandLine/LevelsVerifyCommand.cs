@@ -25,6 +25,14 @@ public sealed class LevelsVerifyCommand
 
     public LevelsVerifyCommand()
     {
+        level.Validators.Add(result =>
+        {
+            if (result.IdentifierTokenCount > 1)
+            {
+                result.AddError($"--level: given {result.IdentifierTokenCount} times; give it once.");
+            }
+        });
+
         var verify = new Command("verify", "Play every level headless with the autopilot, for the default, heaviest and lightest vehicles.") { level };
         verify.SetAction(result => Run(result.GetValue(level), result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
         Levels = new Command("levels", "Work with the game's levels.") { verify };

@@ -22,14 +22,15 @@ public sealed class LevelsVerifyCommandTests
     }
 
     [Theory]
-    [InlineData("0")]
-    [InlineData("16")]
-    [InlineData("one")]
-    public void Levels_verify_refuses_a_level_that_is_not_one_of_the_fifteen(string level)
+    [InlineData("--level", "0")]
+    [InlineData("--level", "16")]
+    [InlineData("--level", "one")]
+    [InlineData("--level", "2", "--level", "3")]
+    public void Levels_verify_refuses_a_level_that_is_not_one_of_the_fifteen_or_two_of_them(params string[] level)
     {
         var errors = new StringWriter();
 
-        var exit = LaunchParser.TryParse(["levels", "verify", "--level", level], new StringWriter(), errors, out _);
+        var exit = LaunchParser.TryParse(["levels", "verify", .. level], new StringWriter(), errors, out _);
 
         Assert.Equal(ExitCodes.BadInput, exit);
         Assert.Contains("--level", errors.ToString(), StringComparison.Ordinal);
