@@ -21,6 +21,14 @@ if (args.Contains(PhysicsBenchmark.Switch))
     return;
 }
 
+// "levels verify" attempt by attempt: wall seconds and game seconds per level and vehicle:
+//   dotnet run -c Release --project bench/CarPark.Benchmarks -- --verify
+if (args.Contains(VerifyBenchmark.Switch))
+{
+    Environment.ExitCode = VerifyBenchmark.Run();
+    return;
+}
+
 // A course of 1000, 5000 and 20000 lamps (or the counts given after the switch), and levels at the cap in the play scene:
 //   dotnet run -c Release --project bench/CarPark.Benchmarks -- --level-build [COUNT ...]
 if (args.Contains(LevelBuildBenchmark.Switch))

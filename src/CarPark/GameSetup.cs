@@ -16,7 +16,10 @@ public static class GameSetup
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = SceneNames.Splash;
 
-    /// <param name="levels">The levels to play; when null they are read from the level files.</param>
+    /// <summary>
+    /// Sets the game up on <paramref name="runtime"/>; <paramref name="levels"/> plays those levels in
+    /// place of the level files (the autopilot's checks use courses made up for them).
+    /// </summary>
     public static void Configure(GameRuntime runtime, GameSettings settings, GameLaunch launch, LevelCatalogue? levels = null)
     {
         GameProcess.Reset();

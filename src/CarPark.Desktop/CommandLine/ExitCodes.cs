@@ -18,4 +18,7 @@ public static class ExitCodes
 
     /// <summary>Another copy of the game is running with the same data folder.</summary>
     public const int AlreadyRunning = 4;
+
+    /// <summary>"levels verify" found a level that the autopilot could not complete with every vehicle.</summary>
+    public const int LevelsNotCompleted = 5;
 }

@@ -85,6 +85,10 @@ public sealed class LaunchCommand
         {
             dataDir, platform, clearData, quitAfter, screenshot, scene, sets, crashTest,
         };
+        Root.Subcommands.Add(new LevelsVerifyCommand().Levels);
+
+        // Starting the game is the root's own action; the parser hands it back as options rather than running it.
+        Root.SetAction(_ => ExitCodes.Success);
 
         foreach (var option in (Option[])[dataDir, platform, clearData, quitAfter, screenshot, scene, crashTest])
         {

@@ -22,7 +22,7 @@ public static class LaunchParser
 
         switch (result.Action)
         {
-            case null:
+            case var start when start is null || start == command.Root.Action:
                 options = command.ToOptions(result);
                 return null;
 
@@ -36,7 +36,7 @@ public static class LaunchParser
                 return ExitCodes.BadInput;
 
             default:
-                // --help or --version.
+                // --help, --version or a command such as "levels verify".
                 return result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
         }
     }

@@ -35,6 +35,12 @@ public sealed class VehicleManager
     /// <summary>The device's accelerometer for tilt steering; null (as on a desktop) steers tilt mode with the left and right keys.</summary>
     public IAccelerometer? Accelerometer { get; set; }
 
+    /// <summary>
+    /// A source that takes the wheel in place of the player's devices (an autopilot, a replay): it gives
+    /// the same controls a player gives, through the same path. Null: the keyboard, gamepad or on-screen controls.
+    /// </summary>
+    public IVehicleInputSource? InputOverride { get; set; }
+
     /// <summary>The registered player vehicle, or null when there is none or it has been destroyed.</summary>
     public VehicleController? PlayerVehicle => player is { IsDestroyed: false } ? player : null;
 
@@ -99,7 +105,8 @@ public sealed class VehicleManager
     /// <summary>The player's controls for one physics step of <paramref name="deltaTime"/> seconds.</summary>
     internal VehicleInput ReadPlayerInput(float deltaTime)
     {
-        IVehicleInputSource source = ControllerType == ControllerType.Mobile && MobileControls is { IsShown: true } touch ? touch : desktop;
+        var source = InputOverride
+            ?? (ControllerType == ControllerType.Mobile && MobileControls is { IsShown: true } touch ? touch : (IVehicleInputSource)desktop);
 
         // A vehicle taken over, a change of controls or control given back after a pause starts from released controls.
         var now = runtime.Clock.FixedTime;

@@ -31,6 +31,15 @@ public abstract class TweenMotion : Component
 
     public bool Launched { get; private set; }
 
+    /// <summary>The game time the motion was launched at, its cycle's start.</summary>
+    public double LaunchedAt { get; private set; }
+
+    /// <summary>Seconds of one whole cycle: rest, out, rest, back.</summary>
+    public float Cycle => 2f * (delay + time);
+
+    /// <summary>Seconds into the current cycle (0 as it starts resting before the way out); null until launched.</summary>
+    public double? Phase => Launched && Cycle > 0f ? (Clock.Time - LaunchedAt) % Cycle : null;
+
     /// <summary>Asks the tween engine for the motion this kind of obstacle makes.</summary>
     protected abstract TweenDriver? Launch(TweenEngine tweens);
 
@@ -42,6 +51,7 @@ public abstract class TweenMotion : Component
         }
 
         Launched = true;
+        LaunchedAt = Clock.Time;
         Driver = Launch(Runtime.Tweens);
     }
 }

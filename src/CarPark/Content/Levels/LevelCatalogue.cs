@@ -49,6 +49,9 @@ public sealed class LevelCatalogue
         : level == Unusable ? LevelAvailability.Unusable
         : LevelAvailability.NotThere;
 
+    /// <summary>A catalogue of levels already read, level 1 first (courses made up for a purpose).</summary>
+    public static LevelCatalogue Of(params LevelDefinition[] levels) => new(levels, null);
+
     public static string FileOf(int level) => $"{Folder}/level{level:00}.json";
 
     /// <summary>
@@ -100,6 +103,8 @@ public sealed class LevelCatalogue
             CheckAngle(file, $"{at}.heading", piece.Heading);
             piece.Check(new PieceCheck(file, at, LevelPieceKinds.NameOf(piece), vehicleNames, standIns.Add, ids));
         }
+
+        LevelRouteCheck.Check(file, level);
 
         // Only a level that is used says what stands in, so a copy refused for another reason says nothing of it.
         foreach (var standIn in standIns)

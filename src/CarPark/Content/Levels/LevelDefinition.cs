@@ -10,4 +10,7 @@ public sealed record LevelDefinition
     public required LevelBay Bay { get; init; }
 
     public required LevelPiece[] Pieces { get; init; }
+
+    /// <summary>The way the autopilot drives the level, start to bay; null when the level has none.</summary>
+    public RouteStep[]? Route { get; init; }
 }

@@ -1,0 +1,113 @@
+using CarPark.Configuration;
+using CarPark.Content.Levels;
+using CarPark.Engine.Hosting;
+using CarPark.Engine.Input;
+using CarPark.Engine.Logging;
+using CarPark.Engine.Services;
+using CarPark.Engine.Storage;
+using CarPark.Engine.Ui;
+using CarPark.Engine.Vehicles;
+using CarPark.Menus;
+using CarPark.Play;
+
+namespace CarPark.Autopilot;
+
+/// <summary>
+/// Plays one level with the autopilot, with no window: the whole game set up on a throwaway store,
+/// the play scene loaded for the level, the vehicle confirmed in the showroom and driven by its
+/// route through the real physics, in frames of <see cref="FrameSeconds"/>, until the attempt
+/// hands over to the result screen, the failure panel comes up, or the time allowed runs out.
+/// </summary>
+public static class HeadlessAttempt
+{
+    /// <summary>Each frame's length: one physics step.</summary>
+    public const float FrameSeconds = 0.02f;
+
+    /// <summary>Seconds an attempt may take before it counts as stuck.</summary>
+    public const double TimeAllowed = 150;
+
+    /// <summary>
+    /// Plays <paramref name="level"/> (1-based) with the vehicle at <paramref name="vehicleIndex"/> of
+    /// the vehicle file among <paramref name="levels"/>; <paramref name="log"/> hears the game's log.
+    /// </summary>
+    public static AttemptResult Run(int level, int vehicleIndex, string vehicleName, LevelCatalogue levels, Log? log = null)
+    {
+        log ??= new Log();
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(StoreKeys.Level, level);
+        store.SetInt(StoreKeys.Vehicle, vehicleIndex + 1);
+        store.SetInt(StoreKeys.VehicleOwned(vehicleIndex + 1), 1);
+        store.SetInt(StoreKeys.First, 1);
+        var services = new ApplicationServices(RuntimePlatform.Desktop, "com.carpark.verify", Path.GetTempPath(), log, new NoUrlOpener(), new Offline());
+        var runtime = new GameRuntime(new RuntimeOptions(log, store, services, new NoAnalytics(), new ScriptedInput()));
+        var definition = level >= 1 && level <= levels.Levels.Count ? levels.Levels[level - 1] : null;
+        if (definition is null)
+        {
+            return new AttemptResult(level, vehicleName, AttemptOutcome.NoLevel, 0, 0);
+        }
+
+        if (AutopilotPlan.Of(definition) is not { } runs)
+        {
+            return new AttemptResult(level, vehicleName, AttemptOutcome.NoRoute, 0, 0);
+        }
+
+        GameSetup.Configure(runtime, GameSettings.Defaults, new GameLaunch(ClearData: false), levels);
+        runtime.Scenes.LoadScene(SceneNames.GamePlay);
+        for (var i = 0; i < 600 && (runtime.Scenes.ActiveSceneName != SceneNames.GamePlay || CarSelectionExample.instance?.playButton == null); i++)
+        {
+            runtime.RunFrame(FrameSeconds);
+        }
+
+        runtime.RunFrame(FrameSeconds);
+        var showroom = CarSelectionExample.instance!;
+        showroom.playButton!.GetComponent<UiButton>()!.Click();
+        var manager = VehicleManager.Of(runtime);
+        var vehicle = manager.PlayerVehicle ?? throw new InvalidOperationException("The showroom's DRIVE button gave the player no vehicle.");
+        var bumps = vehicle.SceneObject.AddComponent(new BumpCounter());
+        var driver = new RouteDriver(vehicle, runs, CourseMotions.Of(runtime));
+        manager.InputOverride = driver;
+
+        var start = runtime.Clock.UnscaledTime;
+        var outcome = AttemptOutcome.TimedOut;
+        while (runtime.Clock.UnscaledTime - start < TimeAllowed)
+        {
+            runtime.RunFrame(FrameSeconds);
+            if (runtime.Scenes.ActiveSceneName == SceneNames.GameOver)
+            {
+                outcome = store.GetString(StoreKeys.GameOver, "") == StoreKeys.LevelComplete ? AttemptOutcome.Completed : AttemptOutcome.Crashed;
+                break;
+            }
+
+            if (UIManager.instance is { gameFailed.ActiveSelf: true } hud && runtime.Clock.TimeScale <= UIManager.FrozenTimeScale && !hud.gameOver)
+            {
+                outcome = AttemptOutcome.Failed;
+                break;
+            }
+        }
+
+        var seconds = runtime.Clock.UnscaledTime - start;
+        var result = new AttemptResult(level, vehicleName, outcome, seconds, bumps.Bumps);
+        runtime.Shutdown();
+        GameProcess.Reset();
+        return result;
+    }
+
+    private sealed class NoUrlOpener : IUrlOpener
+    {
+        public void Open(Uri address)
+        {
+        }
+    }
+
+    private sealed class Offline : INetworkReachability
+    {
+        public bool IsReachable => false;
+    }
+
+    private sealed class NoAnalytics : IAnalytics
+    {
+        public void LogEvent(string name)
+        {
+        }
+    }
+}

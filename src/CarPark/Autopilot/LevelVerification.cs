@@ -1,0 +1,78 @@
+using System.Globalization;
+using CarPark.Content.Levels;
+using CarPark.Content.Vehicles;
+using CarPark.Engine.Logging;
+
+namespace CarPark.Autopilot;
+
+/// <summary>
+/// Proves levels solvable: each is played headless by the autopilot with the default vehicle (the
+/// first, owned from the start), the heaviest and the lightest; a level counts as completed when
+/// every one of them completes it. A vehicle that fills two of those roles is driven once.
+/// </summary>
+public static class LevelVerification
+{
+    /// <summary>The vehicles every level is proven with, each once, in the order default, heaviest, lightest.</summary>
+    public static IReadOnlyList<VerifiedVehicle> Vehicles(IReadOnlyList<VehicleDefinition> vehicles)
+    {
+        var roles = new List<(int Index, string Role)>
+        {
+            (0, "default"),
+            (IndexOf(vehicles, v => v.Handling.MassKg, heaviest: true), "heaviest"),
+            (IndexOf(vehicles, v => v.Handling.MassKg, heaviest: false), "lightest"),
+        };
+        return [.. roles.GroupBy(r => r.Index).Select(g => new VerifiedVehicle(g.Key, vehicles[g.Key].Name, string.Join(", ", g.Select(r => r.Role))))];
+    }
+
+    /// <summary>Plays <paramref name="levelNumbers"/> with every vehicle of <see cref="Vehicles"/>, telling <paramref name="report"/> each result as it comes.</summary>
+    public static IReadOnlyList<AttemptResult> Run(
+        IEnumerable<int> levelNumbers, LevelCatalogue levels, IReadOnlyList<VehicleDefinition> vehicles, Action<AttemptResult, VerifiedVehicle>? report = null, Log? log = null)
+    {
+        var results = new List<AttemptResult>();
+        var chosen = Vehicles(vehicles);
+        foreach (var level in levelNumbers)
+        {
+            foreach (var vehicle in chosen)
+            {
+                var result = HeadlessAttempt.Run(level, vehicle.Index, vehicle.Name, levels, log);
+                results.Add(result);
+                report?.Invoke(result, vehicle);
+            }
+        }
+
+        return results;
+    }
+
+    /// <summary>The levels among <paramref name="results"/> that every vehicle completed.</summary>
+    public static int CompletedLevels(IEnumerable<AttemptResult> results) =>
+        results.GroupBy(r => r.Level).Count(level => level.All(r => r.Completed));
+
+    /// <summary>One line of the report: level, vehicle, how it ended, the seconds it took and the bumps on the way.</summary>
+    public static string Line(AttemptResult result, VerifiedVehicle vehicle) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"level {result.Level,2}  {$"{vehicle.Name} ({vehicle.Roles})",-28}  {Describe(result.Outcome),-24}  {result.Seconds,6:0.0} s  crashes {result.Bumps}");
+
+    private static string Describe(AttemptOutcome outcome) => outcome switch
+    {
+        AttemptOutcome.Completed => "completed",
+        AttemptOutcome.Crashed => "not completed: crashed",
+        AttemptOutcome.Failed => "not completed: failed",
+        AttemptOutcome.TimedOut => "not completed: stuck",
+        AttemptOutcome.NoRoute => "not completed: no route",
+        _ => "not completed: no course",
+    };
+
+    private static int IndexOf(IReadOnlyList<VehicleDefinition> vehicles, Func<VehicleDefinition, float> by, bool heaviest)
+    {
+        var best = 0;
+        for (var i = 1; i < vehicles.Count; i++)
+        {
+            if (heaviest ? by(vehicles[i]) > by(vehicles[best]) : by(vehicles[i]) < by(vehicles[best]))
+            {
+                best = i;
+            }
+        }
+
+        return best;
+    }
+}
