@@ -30,7 +30,7 @@ public sealed class LaunchCommand
 
     private readonly Option<LaunchPlatform> platform = new("--platform")
     {
-        Description = "Behave as the desktop build (the default) or as a phone build: on-screen controls, adverts, toasts.",
+        Description = "Behave as the desktop build (the default) or as a phone build: on-screen controls and adverts.",
         HelpName = "desktop|android|ios",
         CustomParser = ParsePlatform,
     };
