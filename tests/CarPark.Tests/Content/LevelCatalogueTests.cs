@@ -15,13 +15,20 @@ public sealed class LevelCatalogueTests
 
     private static readonly string[] VehicleNames = [.. VehicleCatalogue.Load(new Log()).Vehicles.Select(v => v.Name)];
 
+    // The titles of the levels the game ships, in order; the tests below hold whatever their number.
+    private static readonly string[] ShippedTitles = [.. LevelCatalogue.Load(new Log(), VehicleNames).Levels.Select(l => l.Title)];
+
+    // The number a level added next to the game takes: the one after the last that ships.
+    private static int AddedNumber => ShippedTitles.Length + 1;
+
     [Fact]
     public void The_shipped_levels_load_in_order_and_build_their_courses_and_bays()
     {
         var sink = new MemoryLogSink();
         var catalogue = LevelCatalogue.Load(new Log(sink), VehicleNames);
 
-        Assert.Equal(["First Bay", "Round the Corner", "Tight Squeeze"], catalogue.Levels.Select(l => l.Title));
+        Assert.Equal(["First Bay", "Round the Corner", "Tight Squeeze"], catalogue.Levels.Take(3).Select(l => l.Title));
+        Assert.Equal(catalogue.Levels.Count, catalogue.Levels.Select(l => l.Title).Distinct().Count());
         Assert.DoesNotContain(sink.Entries, e => e.Level != LogLevel.Info);
         var vehicles = VehicleCatalogue.Load(new Log()).Vehicles;
         for (var i = 0; i < catalogue.Levels.Count; i++)
@@ -101,20 +108,21 @@ public sealed class LevelCatalogueTests
     }
 
     [Theory]
-    [InlineData(true, 4)]
-    [InlineData(false, 3)]
-    public void A_level_added_next_to_the_game_is_played_when_it_is_sound_and_left_out_when_it_is_not(bool sound, int levels)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_added_next_to_the_game_is_played_when_it_is_sound_and_left_out_when_it_is_not(bool sound)
     {
         using var folder = new ContentFolder();
         var added = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, LevelCatalogue.FileOf(1))).Replace("First Bay", "Added Bay", StringComparison.Ordinal);
-        var path = folder.Write(LevelCatalogue.FileOf(4), sound ? added : added[..(added.Length / 2)]);
+        var path = folder.Write(LevelCatalogue.FileOf(AddedNumber), sound ? added : added[..(added.Length / 2)]);
         var sink = new MemoryLogSink();
 
         var catalogue = LevelCatalogue.Load(new Log(sink), VehicleNames, folder.Path);
 
-        Assert.Equal(levels, catalogue.Levels.Count);
-        Assert.Equal(sound ? "Added Bay" : "Tight Squeeze", catalogue.Levels[^1].Title);
-        Assert.Equal(!sound, sink.Contains(LogLevel.Error, path));
+        // Past the last level the grid has there is no room for an added one.
+        var room = AddedNumber <= LevelCatalogue.MaxLevels;
+        Assert.Equal(sound && room ? [.. ShippedTitles, "Added Bay"] : ShippedTitles, catalogue.Levels.Select(l => l.Title));
+        Assert.Equal(!sound && room, sink.Contains(LogLevel.Error, path));
     }
 
     [Fact]
@@ -132,7 +140,7 @@ public sealed class LevelCatalogueTests
         var levels = LevelCatalogue.Load(log, [.. vehicles.Select(v => v.Name)], folder.Path).Levels;
 
         Assert.Equal(["Coupe GT", "Vortex"], vehicles.Select(v => v.Name));
-        Assert.Equal(["First Bay", "Round the Corner", "Tight Squeeze"], levels.Select(l => l.Title));
+        Assert.Equal(ShippedTitles, levels.Select(l => l.Title));
         Assert.True(sink.Contains(LogLevel.Error, $"{LevelCatalogue.FileOf(1)}: pieces[6].vehicle: \"Breeze\" is not a vehicle of the catalogue, so a \"Coupe GT\" stands in"));
         SceneObject[] parked = [.. levels.SelectMany(level => LevelCourseBuilder.Course(level, vehicles).Build().Children).Where(piece => piece.Name.StartsWith("Parked", StringComparison.Ordinal))];
         Assert.NotEmpty(parked);
@@ -140,15 +148,26 @@ public sealed class LevelCatalogueTests
     }
 
     [Theory]
-    [InlineData(2, new[] { "First Bay", "Round the Corner", "Tight Squeeze" }, "using the built-in copy")]
-    [InlineData(4, new[] { "First Bay", "Round the Corner", "Tight Squeeze" }, "the game has no copy of its own, so it is left out")]
+    [InlineData(false, "using the built-in copy")]
+    [InlineData(true, "the game has no copy of its own, so it is left out")]
     [SupportedOSPlatform("linux")]
-    public void An_unreadable_level_file_is_reported_and_the_game_goes_on_with_the_levels_that_load(int unreadable, string[] titles, string instead)
+    public void An_unreadable_level_file_is_reported_and_the_game_goes_on_with_the_levels_that_load(bool added, string instead)
     {
+        if (added && AddedNumber > LevelCatalogue.MaxLevels)
+        {
+            return; // every level ships, so none can be added
+        }
+
         using var folder = new ContentFolder();
         var sound = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, LevelCatalogue.FileOf(1))).Replace("First Bay", "Added Bay", StringComparison.Ordinal);
+        var unreadable = added ? AddedNumber : 2;
+        var titles = ShippedTitles;
         var path = folder.Write(LevelCatalogue.FileOf(unreadable), sound);
-        folder.Write(LevelCatalogue.FileOf(5), sound);
+        if (AddedNumber + 1 <= LevelCatalogue.MaxLevels)
+        {
+            folder.Write(LevelCatalogue.FileOf(AddedNumber + 1), sound); // after a level left out, none is read
+        }
+
         UnreadableFile.Make(path);
         UnreadableFile.OpenToOthers(folder.Path);
         var sink = new MemoryLogSink();
