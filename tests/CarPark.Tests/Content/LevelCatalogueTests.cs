@@ -15,13 +15,16 @@ public sealed class LevelCatalogueTests
 
     private static readonly string[] VehicleNames = [.. VehicleCatalogue.Load(new Log()).Vehicles.Select(v => v.Name)];
 
+    /// <summary>The titles of the levels the game ships, so the tests that add files after them know where the shipped ones end.</summary>
+    private static readonly string[] ShippedTitles = [.. LevelCatalogue.Load(new Log(), VehicleNames).Levels.Select(l => l.Title)];
+
     [Fact]
     public void The_shipped_levels_load_in_order_and_build_their_courses_and_bays()
     {
         var sink = new MemoryLogSink();
         var catalogue = LevelCatalogue.Load(new Log(sink), VehicleNames);
 
-        Assert.Equal(["First Bay", "Round the Corner", "Tight Squeeze"], catalogue.Levels.Select(l => l.Title));
+        Assert.Equal(["First Bay", "Round the Corner", "Tight Squeeze", "Cone Slalom", "Gatekeeper", "Back It In"], catalogue.Levels.Select(l => l.Title));
         Assert.DoesNotContain(sink.Entries, e => e.Level != LogLevel.Info);
         var vehicles = VehicleCatalogue.Load(new Log()).Vehicles;
         for (var i = 0; i < catalogue.Levels.Count; i++)
@@ -101,19 +104,19 @@ public sealed class LevelCatalogueTests
     }
 
     [Theory]
-    [InlineData(true, 4)]
-    [InlineData(false, 3)]
-    public void A_level_added_next_to_the_game_is_played_when_it_is_sound_and_left_out_when_it_is_not(bool sound, int levels)
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_level_added_next_to_the_game_is_played_when_it_is_sound_and_left_out_when_it_is_not(bool sound, int added)
     {
         using var folder = new ContentFolder();
-        var added = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, LevelCatalogue.FileOf(1))).Replace("First Bay", "Added Bay", StringComparison.Ordinal);
-        var path = folder.Write(LevelCatalogue.FileOf(4), sound ? added : added[..(added.Length / 2)]);
+        var extra = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, LevelCatalogue.FileOf(1))).Replace("First Bay", "Added Bay", StringComparison.Ordinal);
+        var path = folder.Write(LevelCatalogue.FileOf(ShippedTitles.Length + 1), sound ? extra : extra[..(extra.Length / 2)]);
         var sink = new MemoryLogSink();
 
         var catalogue = LevelCatalogue.Load(new Log(sink), VehicleNames, folder.Path);
 
-        Assert.Equal(levels, catalogue.Levels.Count);
-        Assert.Equal(sound ? "Added Bay" : "Tight Squeeze", catalogue.Levels[^1].Title);
+        Assert.Equal(ShippedTitles.Length + added, catalogue.Levels.Count);
+        Assert.Equal(sound ? "Added Bay" : ShippedTitles[^1], catalogue.Levels[^1].Title);
         Assert.Equal(!sound, sink.Contains(LogLevel.Error, path));
     }
 
@@ -132,7 +135,7 @@ public sealed class LevelCatalogueTests
         var levels = LevelCatalogue.Load(log, [.. vehicles.Select(v => v.Name)], folder.Path).Levels;
 
         Assert.Equal(["Coupe GT", "Vortex"], vehicles.Select(v => v.Name));
-        Assert.Equal(["First Bay", "Round the Corner", "Tight Squeeze"], levels.Select(l => l.Title));
+        Assert.Equal(ShippedTitles, levels.Select(l => l.Title));
         Assert.True(sink.Contains(LogLevel.Error, $"{LevelCatalogue.FileOf(1)}: pieces[6].vehicle: \"Breeze\" is not a vehicle of the catalogue, so a \"Coupe GT\" stands in"));
         SceneObject[] parked = [.. levels.SelectMany(level => LevelCourseBuilder.Course(level, vehicles).Build().Children).Where(piece => piece.Name.StartsWith("Parked", StringComparison.Ordinal))];
         Assert.NotEmpty(parked);
@@ -140,22 +143,22 @@ public sealed class LevelCatalogueTests
     }
 
     [Theory]
-    [InlineData(2, new[] { "First Bay", "Round the Corner", "Tight Squeeze" }, "using the built-in copy")]
-    [InlineData(4, new[] { "First Bay", "Round the Corner", "Tight Squeeze" }, "the game has no copy of its own, so it is left out")]
+    [InlineData(true, "using the built-in copy")]
+    [InlineData(false, "the game has no copy of its own, so it is left out")]
     [SupportedOSPlatform("linux")]
-    public void An_unreadable_level_file_is_reported_and_the_game_goes_on_with_the_levels_that_load(int unreadable, string[] titles, string instead)
+    public void An_unreadable_level_file_is_reported_and_the_game_goes_on_with_the_levels_that_load(bool shipped, string instead)
     {
         using var folder = new ContentFolder();
         var sound = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, LevelCatalogue.FileOf(1))).Replace("First Bay", "Added Bay", StringComparison.Ordinal);
-        var path = folder.Write(LevelCatalogue.FileOf(unreadable), sound);
-        folder.Write(LevelCatalogue.FileOf(5), sound);
+        var path = folder.Write(LevelCatalogue.FileOf(shipped ? 2 : ShippedTitles.Length + 1), sound);
+        folder.Write(LevelCatalogue.FileOf(ShippedTitles.Length + 2), sound);
         UnreadableFile.Make(path);
         UnreadableFile.OpenToOthers(folder.Path);
         var sink = new MemoryLogSink();
 
         var levels = UnreadableFile.Read(() => LevelCatalogue.Load(new Log(sink), VehicleNames, folder.Path)).Levels;
 
-        Assert.Equal(titles, levels.Select(l => l.Title));
+        Assert.Equal(ShippedTitles, levels.Select(l => l.Title));
         Assert.True(sink.Contains(LogLevel.Error, $"Content file {path} cannot be read, {instead}"));
     }
 }

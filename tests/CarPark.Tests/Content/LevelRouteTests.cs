@@ -46,7 +46,7 @@ public sealed class LevelRouteTests
         var catalogue = LevelCatalogue.Load(new Log(sink), [.. Play.ParkingLot.Vehicles.Select(v => v.Name)], folder.Path);
 
         Assert.True(sink.Contains(LogLevel.Error, $"{path}: route[0].to: [0, 300] is outside the course's reach"));
-        Assert.Equal(3, catalogue.Levels.Count);
+        Assert.Equal(LevelCatalogue.Load(new Log(), [.. Play.ParkingLot.Vehicles.Select(v => v.Name)]).Levels.Count, catalogue.Levels.Count);
         Assert.NotEqual(300f, catalogue.Levels[1].Route![0].To![1]);
     }
 
