@@ -1,8 +1,11 @@
+using System.Numerics;
 using CarPark.Autopilot;
 using CarPark.Demo;
 using CarPark.Engine.Input;
+using CarPark.Engine.Storage;
 using CarPark.Scenes;
 using CarPark.Testing;
+using CarPark.Tests.Menus;
 
 namespace CarPark.Tests.Demo;
 
@@ -12,8 +15,18 @@ public sealed class DemoModeTests
 {
     public DemoModeTests() => GameProcess.Reset();
 
-    [Fact]
-    public void The_demo_plays_level_one_through_to_level_two_and_a_key_hands_the_players_own_store_back_untouched()
+    public enum Touch
+    {
+        Key,
+        Click,
+        GamepadButton,
+    }
+
+    [Theory]
+    [InlineData(Touch.Key)]
+    [InlineData(Touch.Click)]
+    [InlineData(Touch.GamepadButton)]
+    public void The_demo_plays_level_one_through_to_level_two_and_a_touch_hands_the_players_own_store_back_untouched(Touch touch)
     {
         // A player who has never consented, so the demo must answer the first-run panel itself.
         var player = new WriteCountingStore();
@@ -46,7 +59,22 @@ public sealed class DemoModeTests
         Assert.True(director.Playing);
         Assert.Equal(seeded, player.Writes);
 
-        game.Press(Key.Space);
+        switch (touch)
+        {
+            case Touch.Key:
+                game.Press(Key.Space);
+                break;
+            case Touch.Click:
+                game.Input.MovePointer(new Vector2(640, 400));
+                game.Input.PressPointer();
+                game.Host.Step();
+                game.Input.ReleasePointer();
+                break;
+            case Touch.GamepadButton:
+                game.Press(GamepadButton.FaceSouth);
+                break;
+        }
+
         game.WaitFor(SceneNames.MainMenu);
 
         Assert.False(director.Playing);
@@ -59,5 +87,44 @@ public sealed class DemoModeTests
         Assert.Equal("", player.GetString(StoreKeys.GameOver, ""));
         Assert.Equal(0, player.GetInt(StoreKeys.VehicleOwned(1), 0));
         Assert.True(game.Find(MainMenuSceneBuilder.PrivacyPanelName).ActiveSelf);
+    }
+
+    [Fact]
+    public void After_the_last_level_it_can_drive_the_demo_goes_home_and_starts_the_round_again_from_the_first_run()
+    {
+        var store = new DemoStore(new InMemoryKeyValueStore());
+        var game = RealGame.Launch(store: store, levels: TestLevels.FirstOf(1));
+        var director = DemoMode.Begin(game.Runtime, store);
+        game.Host.FrameTime = HeadlessAttempt.FrameSeconds;
+
+        var plays = 0;
+        var consentsAfterResult = 0;
+        var sawResult = false;
+        var last = "";
+        Assert.True(game.Host.RunUntil(
+            () =>
+            {
+                if (game.SceneName != last)
+                {
+                    last = game.SceneName;
+                    plays += last == SceneNames.GamePlay ? 1 : 0;
+                    sawResult |= last == SceneNames.GameOver;
+                    if (sawResult && last == SceneNames.MainMenu)
+                    {
+                        game.Host.Step();
+                        consentsAfterResult += game.Find(MainMenuSceneBuilder.PrivacyPanelName).ActiveSelf ? 1 : 0;
+                    }
+                }
+
+                return plays == 2;
+            },
+            maxFrames: 20_000));
+
+        // The second round starts from fresh throwaway progress: the consent again, level 1 again, no coins carried over.
+        Assert.Equal(1, director.LastLevel);
+        Assert.Equal(1, consentsAfterResult);
+        Assert.Equal(1, game.Store.GetInt(StoreKeys.Level, 0));
+        Assert.Equal(0, game.Store.GetInt(StoreKeys.TotalEarning, 0));
+        Assert.True(director.Playing);
     }
 }
