@@ -36,8 +36,8 @@ public sealed class DemoDirector(DemoStore store) : Component, IUpdatable
     /// <summary>True until the player has taken over.</summary>
     public bool Playing => !handingBack;
 
-    /// <summary>The last level the demo plays before it goes round again: the last of the first levels with a route.</summary>
-    public int LastLevel => levels is null ? 0 : levels.Levels.TakeWhile(l => AutopilotPlan.Of(l) != null).Count();
+    /// <summary>The last level the demo plays before it goes round again: the last of the first levels with a route; 0 before the main menu has been seen.</summary>
+    public int LastLevel { get; private set; }
 
     public void Update()
     {
@@ -75,7 +75,12 @@ public sealed class DemoDirector(DemoStore store) : Component, IUpdatable
 
     private void AtMainMenu()
     {
-        levels = Runtime.Scenes.ActiveScene.AllObjects().SelectMany(o => o.GetComponents<LevelSelection>()).FirstOrDefault()?.levels ?? levels;
+        if (Runtime.Scenes.ActiveScene.AllObjects().SelectMany(o => o.GetComponents<LevelSelection>()).FirstOrDefault()?.levels is { } seen && seen != levels)
+        {
+            levels = seen;
+            LastLevel = seen.Levels.TakeWhile(l => AutopilotPlan.Of(l) != null).Count();
+        }
+
         _ = PressFirst(MainMenuSceneBuilder.AcceptButtonName, LevelSelectionPanelBuilder.NextButtonName, MainMenuSceneBuilder.PlayButtonName);
     }
 
