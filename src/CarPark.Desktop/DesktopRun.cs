@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using CarPark.Configuration;
+using CarPark.Demo;
 using CarPark.Desktop.CommandLine;
 using CarPark.Desktop.Configuration;
 using CarPark.Desktop.Diagnostics;
@@ -18,7 +19,11 @@ public static class DesktopRun
     /// <summary>Runs the game to its end; returns the exit code. Exceptions are left to the caller's crash report.</summary>
     public static int Run(LaunchOptions options, GameSettings settings, string dataDir, Log log, CrashReporter crashes)
     {
-        using var store = SqliteKeyValueStore.Open(dataDir, log);
+        using var playerStore = SqliteKeyValueStore.Open(dataDir, log);
+
+        // The demo plays on a throwaway store in front of the player's, which it hands back on the first touch.
+        var demoStore = options.Demo ? new DemoStore(playerStore) : null;
+        IKeyValueStore store = demoStore ?? (IKeyValueStore)playerStore;
         var platform = options.Platform switch
         {
             LaunchPlatform.Android => RuntimePlatform.Android,
@@ -48,11 +53,17 @@ public static class DesktopRun
             CrashTest.Arm(runtime, crashTest);
         }
 
-        // The splash wipes the store itself when it is the first scene; a run that starts past it is wiped here.
-        if (options.ClearData && firstScene != GameSetup.FirstScene)
+        // The splash wipes the store itself when it is the first scene; a run that starts past it, or
+        // a demo (whose splash wipes only the throwaway store), is wiped here.
+        if (options.ClearData && (firstScene != GameSetup.FirstScene || demoStore != null))
         {
-            store.DeleteAll();
+            playerStore.DeleteAll();
             log.Info("Saved data cleared");
+        }
+
+        if (demoStore != null)
+        {
+            DemoMode.Begin(runtime, demoStore);
         }
 
         runtime.Scenes.LoadScene(firstScene);

@@ -59,6 +59,11 @@ public sealed class LaunchCommand
         HelpName = "NAME",
     };
 
+    private readonly Option<bool> demo = new("--demo")
+    {
+        Description = "Play the levels by themselves, on throwaway progress, until a key, click or gamepad button hands over.",
+    };
+
     private readonly Option<SettingOverride[]> sets = new("--set")
     {
         Description = "Override one setting (see the README for the names); repeat for more.",
@@ -83,14 +88,14 @@ public sealed class LaunchCommand
 
         Root = new RootCommand("CarPark: a 3D car-parking game.")
         {
-            dataDir, platform, clearData, quitAfter, screenshot, scene, sets, crashTest,
+            dataDir, platform, clearData, quitAfter, screenshot, scene, demo, sets, crashTest,
         };
         Root.Subcommands.Add(new LevelsVerifyCommand().Levels);
 
         // Starting the game is the root's own action; the parser hands it back as options rather than running it.
         Root.SetAction(_ => ExitCodes.Success);
 
-        foreach (var option in (Option[])[dataDir, platform, clearData, quitAfter, screenshot, scene, crashTest])
+        foreach (var option in (Option[])[dataDir, platform, clearData, quitAfter, screenshot, scene, demo, crashTest])
         {
             option.Validators.Add(RequireOnce);
         }
@@ -112,6 +117,7 @@ public sealed class LaunchCommand
         QuitAfterSeconds = result.GetValue(quitAfter),
         ScreenshotPath = result.GetValue(screenshot),
         StartScene = result.GetValue(scene),
+        Demo = result.GetValue(demo),
         Sets = result.GetValue(sets) ?? [],
         CrashTest = result.GetValue(crashTest),
     };

@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     /// <summary>The scene to start at instead of the first one.</summary>
     public string? StartScene { get; init; }
 
+    /// <summary>Play the demo until the player takes over.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>The --set overrides, in the order given; a later one wins over an earlier one.</summary>
     public IReadOnlyList<SettingOverride> Sets { get; init; } = [];
 

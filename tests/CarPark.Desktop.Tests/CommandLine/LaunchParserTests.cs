@@ -15,6 +15,7 @@ public sealed class LaunchParserTests
         { ["--platform", "IOS"], new LaunchOptions { Platform = LaunchPlatform.Ios } },
         { ["--platform", "Desktop"], new LaunchOptions { Platform = LaunchPlatform.Desktop } },
         { ["--clear-data"], new LaunchOptions { ClearData = true } },
+        { ["--demo"], new LaunchOptions { Demo = true } },
         { ["--quit-after", "2.5"], new LaunchOptions { QuitAfterSeconds = 2.5 } },
         { ["--quit-after=30"], new LaunchOptions { QuitAfterSeconds = 30 } },
         { ["--screenshot", "out/last frame.PNG"], new LaunchOptions { ScreenshotPath = "out/last frame.PNG" } },
