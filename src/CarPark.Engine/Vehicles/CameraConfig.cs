@@ -6,10 +6,9 @@ namespace CarPark.Engine.Vehicles;
 /// <summary>
 /// The camera settings of one vehicle, on its root: how far behind and how high above it the
 /// near chase view sits (the far and top-down views scale from these), and where the bumper
-/// view is mounted. A vehicle without one is followed with the defaults. It also tells the game
-/// which triggers the vehicle drives into, so the game's rules can react to the zones it meets.
+/// view is mounted. A vehicle without one is followed with the defaults.
 /// </summary>
-public sealed class CameraConfig : Component, ITriggerHandler
+public sealed class CameraConfig : Component
 {
     public const float DefaultDistance = 6f;
     public const float DefaultHeight = 2.2f;
@@ -20,9 +19,6 @@ public sealed class CameraConfig : Component, ITriggerHandler
     private float distance = DefaultDistance;
     private float height = DefaultHeight;
     private Vector3 bumperMount = DefaultBumperMount;
-
-    /// <summary>A trigger was entered by the vehicle (by any of its colliders), during the physics step.</summary>
-    public event Action<ContactInfo>? TriggerEntered;
 
     /// <summary>Metres behind the vehicle of the near chase view; at least 0.5.</summary>
     public float Distance
@@ -43,12 +39,6 @@ public sealed class CameraConfig : Component, ITriggerHandler
     {
         get => bumperMount;
         set => bumperMount = float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z) ? value : DefaultBumperMount;
-    }
-
-    void ITriggerHandler.OnTriggerEnter(ContactInfo other) => TriggerEntered?.Invoke(other);
-
-    void ITriggerHandler.OnTriggerExit(ContactInfo other)
-    {
     }
 
     // A bad number from content must not fling the camera away: fall back, never throw mid-frame.

@@ -20,4 +20,7 @@ public enum AttemptOutcome
 
     /// <summary>There is no such level.</summary>
     NoLevel,
+
+    /// <summary>The game failed while the level was played (the log says why).</summary>
+    Broke,
 }

@@ -38,8 +38,6 @@ public static class HeadlessAttempt
         store.SetInt(StoreKeys.Vehicle, vehicleIndex + 1);
         store.SetInt(StoreKeys.VehicleOwned(vehicleIndex + 1), 1);
         store.SetInt(StoreKeys.First, 1);
-        var services = new ApplicationServices(RuntimePlatform.Desktop, "com.carpark.verify", Path.GetTempPath(), log, new NoUrlOpener(), new Offline());
-        var runtime = new GameRuntime(new RuntimeOptions(log, store, services, new NoAnalytics(), new ScriptedInput()));
         var definition = level >= 1 && level <= levels.Levels.Count ? levels.Levels[level - 1] : null;
         if (definition is null)
         {
@@ -51,6 +49,27 @@ public static class HeadlessAttempt
             return new AttemptResult(level, vehicleName, AttemptOutcome.NoRoute, 0, 0);
         }
 
+        var services = new ApplicationServices(RuntimePlatform.Desktop, "com.carpark.verify", Path.GetTempPath(), log, new NoUrlOpener(), new Offline());
+        var runtime = new GameRuntime(new RuntimeOptions(log, store, services, new NoAnalytics(), new ScriptedInput()));
+        try
+        {
+            return Play(runtime, store, level, vehicleName, runs, levels);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // One level that breaks the game is that level's result, not the end of the whole check.
+            log.Error($"Level {level} with {vehicleName} broke the game: {e.GetType().Name}: {e.Message}");
+            return new AttemptResult(level, vehicleName, AttemptOutcome.Broke, 0, 0);
+        }
+        finally
+        {
+            runtime.Shutdown();
+            GameProcess.Reset();
+        }
+    }
+
+    private static AttemptResult Play(GameRuntime runtime, InMemoryKeyValueStore store, int level, string vehicleName, IReadOnlyList<RouteRun> runs, LevelCatalogue levels)
+    {
         GameSetup.Configure(runtime, GameSettings.Defaults, new GameLaunch(ClearData: false), levels);
         runtime.Scenes.LoadScene(SceneNames.GamePlay);
         for (var i = 0; i < 600 && (runtime.Scenes.ActiveSceneName != SceneNames.GamePlay || CarSelectionExample.instance?.playButton == null); i++)
@@ -59,7 +78,7 @@ public static class HeadlessAttempt
         }
 
         runtime.RunFrame(FrameSeconds);
-        var showroom = CarSelectionExample.instance!;
+        var showroom = CarSelectionExample.instance ?? throw new InvalidOperationException("The play scene came up without its showroom.");
         showroom.playButton!.GetComponent<UiButton>()!.Click();
         var manager = VehicleManager.Of(runtime);
         var vehicle = manager.PlayerVehicle ?? throw new InvalidOperationException("The showroom's DRIVE button gave the player no vehicle.");
@@ -86,10 +105,7 @@ public static class HeadlessAttempt
         }
 
         var seconds = runtime.Clock.UnscaledTime - start;
-        var result = new AttemptResult(level, vehicleName, outcome, seconds, bumps.Bumps);
-        runtime.Shutdown();
-        GameProcess.Reset();
-        return result;
+        return new AttemptResult(level, vehicleName, outcome, seconds, bumps.Bumps);
     }
 
     private sealed class NoUrlOpener : IUrlOpener

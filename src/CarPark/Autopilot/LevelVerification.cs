@@ -59,6 +59,7 @@ public static class LevelVerification
         AttemptOutcome.Failed => "not completed: failed",
         AttemptOutcome.TimedOut => "not completed: stuck",
         AttemptOutcome.NoRoute => "not completed: no route",
+        AttemptOutcome.Broke => "not completed: the game failed (see the log)",
         _ => "not completed: no course",
     };
 

@@ -123,11 +123,16 @@ public sealed class MainMenuScript : Component, IUpdatable
     {
     }
 
+    private int? shownBalance;
+
     public void Update()
     {
-        if (totalEarn != null)
+        // Read every frame, as the balance may change under the menu; the text is rebuilt only when it does.
+        var balance = Runtime.Store.GetInt(StoreKeys.TotalEarning, 0);
+        if (totalEarn != null && balance != shownBalance)
         {
-            totalEarn.Text = CoinTexts.Balance(Runtime.Store.GetInt(StoreKeys.TotalEarning, 0));
+            totalEarn.Text = CoinTexts.Balance(balance);
+            shownBalance = balance;
         }
 
         // The display and keys panel over the settings screen takes its own back key.

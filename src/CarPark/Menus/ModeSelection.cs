@@ -50,6 +50,12 @@ public sealed class ModeSelection : Component, IUpdatable
 
     private void Choose(string mode, string scene)
     {
+        // A second press while the first load is under way would ask for the scene again.
+        if (Runtime.Scenes.HasPendingLoad)
+        {
+            return;
+        }
+
         loading?.SetActive(true);
         Runtime.Store.SetString(StoreKeys.Mode, mode);
         Runtime.Scenes.LoadScene(scene);

@@ -65,7 +65,11 @@ public sealed class VehicleSelection : Component, IUpdatable
             return;
         }
 
-        Runtime.Scenes.LoadScene(SceneNames.LevelSelection);
+        // A second press before the load takes effect would ask for the scene again.
+        if (!Runtime.Scenes.HasPendingLoad)
+        {
+            Runtime.Scenes.LoadScene(SceneNames.LevelSelection);
+        }
     }
 
     /// <summary>Buys the vehicle on show when the coins suffice; otherwise shakes up the not-enough-coins dialog.</summary>

@@ -5,17 +5,15 @@ using CarPark.Play;
 namespace CarPark.Obstacles;
 
 /// <summary>
-/// The vehicle's side of a deadly zone, heard through its <see cref="CameraConfig"/>: on driving
+/// The vehicle's side of a deadly zone, on the root beside its <see cref="CameraConfig"/>: on driving
 /// into a trigger tagged "Death" the driving controls go, the chase camera stops where it is, the
 /// failure panel slides in and two real seconds later the HUD ends the attempt as a crash.
 /// Every entry counts again; the first hand-over ends the attempt.
 /// </summary>
-public sealed class CameraConfigCrash : Component
+public sealed class CameraConfigCrash : Component, ITriggerHandler
 {
     /// <summary>Real seconds from the entry to the hand-over.</summary>
     public const float HandOverSeconds = 2f;
-
-    private CameraConfig? config;
 
     /// <summary>The delayed step: the HUD ends the attempt as a crash on its next frame.</summary>
     public void GameOver()
@@ -26,24 +24,12 @@ public sealed class CameraConfigCrash : Component
         }
     }
 
-    protected override void Awake()
+    void ITriggerHandler.OnTriggerExit(ContactInfo other)
     {
-        config = GetComponent<CameraConfig>();
-        if (config != null)
-        {
-            config.TriggerEntered += OnTriggerEntered;
-        }
     }
 
-    protected override void OnDestroy()
-    {
-        if (config != null)
-        {
-            config.TriggerEntered -= OnTriggerEntered;
-        }
-    }
-
-    private void OnTriggerEntered(ContactInfo zone)
+    // The engine hands every trigger the vehicle's colliders enter to the components on its root.
+    void ITriggerHandler.OnTriggerEnter(ContactInfo zone)
     {
         if (zone.Tag != Tags.Death || IsDestroyed)
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using CarPark.Engine.Logging;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Scenes;
-using CarPark.Engine.Vehicles;
 using CarPark.Obstacles;
 using CarPark.Play;
 
@@ -137,7 +136,7 @@ public sealed class FatalContactTests
 
         // The body's collider and the cabin's each enter the zone, and each entry slides the panel again.
         var entries = new List<double>();
-        course.Vehicle.GetComponent<CameraConfig>()!.TriggerEntered += zone => entries.Add(course.Host.Runtime.Clock.UnscaledTime);
+        course.Vehicle.AddComponent(new TriggerEntries { entered = () => entries.Add(course.Host.Runtime.Clock.UnscaledTime) });
 
         course.Drive();
         Assert.True(course.Host.RunUntil(() => !course.Camera.Enabled, 600));
@@ -186,5 +185,17 @@ public sealed class FatalContactTests
         course.Host.RunFor(3);
         Assert.False(course.Hud.gameOver);
         Assert.Equal(ObstacleCourse.SceneName, course.ActiveScene);
+    }
+
+    /// <summary>Notes each trigger the vehicle enters, as the vehicle's own handlers hear them.</summary>
+    private sealed class TriggerEntries : Component, ITriggerHandler
+    {
+        public Action? entered;
+
+        void ITriggerHandler.OnTriggerEnter(ContactInfo other) => entered?.Invoke();
+
+        void ITriggerHandler.OnTriggerExit(ContactInfo other)
+        {
+        }
     }
 }
