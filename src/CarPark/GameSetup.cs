@@ -5,6 +5,7 @@ using CarPark.Content.Textures;
 using CarPark.Content.Vehicles;
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Vehicles;
+using CarPark.Platform;
 using CarPark.Scenes;
 using CarPark.Settings;
 
@@ -18,10 +19,13 @@ public static class GameSetup
 
     /// <summary>
     /// Sets the game up on <paramref name="runtime"/>; <paramref name="levels"/> plays those levels in
-    /// place of the level files (the autopilot's checks use courses made up for them).
+    /// place of the level files (the autopilot's checks use courses made up for them);
+    /// <paramref name="platform"/> brings the advert networks and remote settings (none by default).
     /// </summary>
-    public static void Configure(GameRuntime runtime, GameSettings settings, GameLaunch launch, LevelCatalogue? levels = null)
+    public static void Configure(
+        GameRuntime runtime, GameSettings settings, GameLaunch launch, LevelCatalogue? levels = null, PlatformServices? platform = null)
     {
+        platform ??= PlatformServices.Offline;
         GameProcess.Reset();
         runtime.Audio.Clips.Register([.. GameSounds.All, .. VehicleClips.All]);
 
@@ -35,7 +39,7 @@ public static class GameSetup
         levels ??= LevelCatalogue.Load(runtime.Log, [.. catalogue.Vehicles.Select(v => v.Name)]);
 
         var scenes = runtime.Scenes;
-        scenes.Register(SceneNames.Splash, plan => SplashSceneBuilder.Build(plan, launch));
+        scenes.Register(SceneNames.Splash, plan => SplashSceneBuilder.Build(plan, launch, settings, platform));
         scenes.Register(SceneNames.MainMenu, plan => MainMenuSceneBuilder.Build(plan, settings, levels));
         scenes.Register(SceneNames.GameOver, plan => GameOverSceneBuilder.Build(plan, settings, levels));
         scenes.Register(SceneNames.ModeSelection, plan => ModeSelectionSceneBuilder.Build(plan, settings));

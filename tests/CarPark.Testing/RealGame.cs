@@ -6,6 +6,7 @@ using CarPark.Engine.Logging;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
 using CarPark.Engine.Storage;
+using CarPark.Platform;
 
 namespace CarPark.Testing;
 
@@ -46,11 +47,12 @@ public sealed class RealGame
         bool clearData = false,
         RuntimePlatform platform = RuntimePlatform.Desktop,
         IKeyValueStore? store = null,
-        LevelCatalogue? levels = null)
+        LevelCatalogue? levels = null,
+        PlatformServices? services = null)
     {
         var host = new HeadlessHost(store, platform);
         seed?.Invoke(host.Store);
-        GameSetup.Configure(host.Runtime, settings ?? GameSettings.Defaults, new GameLaunch(clearData), levels);
+        GameSetup.Configure(host.Runtime, settings ?? GameSettings.Defaults, new GameLaunch(clearData), levels, services);
         host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
         return new RealGame(host);
     }
@@ -66,7 +68,8 @@ public sealed class RealGame
         RuntimePlatform platform = RuntimePlatform.Desktop,
         IKeyValueStore? store = null,
         bool consented = true,
-        LevelCatalogue? levels = null)
+        LevelCatalogue? levels = null,
+        PlatformServices? services = null)
     {
         void Seed(IKeyValueStore into)
         {
@@ -78,7 +81,7 @@ public sealed class RealGame
             seed?.Invoke(into);
         }
 
-        var game = Launch(Seed, settings, clearData: false, platform, store, levels);
+        var game = Launch(Seed, settings, clearData: false, platform, store, levels, services);
         game.WaitFor(SceneNames.MainMenu);
         return game;
     }

@@ -56,6 +56,9 @@ public sealed class GameRuntime
 
     public InvokeScheduler Invokes { get; }
 
+    /// <summary>Work other threads hand to the main thread; it runs once a frame, before the physics steps.</summary>
+    public MainThreadDispatcher MainThread { get; } = new();
+
     public TweenEngine Tweens { get; }
 
     public UiSystem Ui { get; }
@@ -79,7 +82,7 @@ public sealed class GameRuntime
 
     /// <summary>
     /// One frame, in order: input (and the application-pause hooks when the window's focus
-    /// changed); a finished scene load swapped in; starts; physics steps for
+    /// changed); a finished scene load swapped in; starts; work posted from other threads; physics steps for
     /// the game time that has accumulated; per-frame hooks; routines and delayed calls;
     /// late-frame hooks; tweens; end of frame (destroys applied, scene building). The host
     /// then draws.
@@ -96,6 +99,7 @@ public sealed class GameRuntime
         Scenes.SwapInFinishedLoad();
         ForEachLiveScene(static l => l.RunPendingStarts());
         Ui.ProcessInput();
+        MainThread.RunPending();
 
         while (Clock.TryBeginFixedStep())
         {

@@ -1,3 +1,5 @@
+using CarPark.Platform.Ads;
+
 namespace CarPark.Ads;
 
 /// <summary>

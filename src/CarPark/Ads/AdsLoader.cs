@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
+using CarPark.Platform;
+using CarPark.Platform.Ads;
 
 namespace CarPark.Ads;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using CarPark.Ads;
+using CarPark.Configuration;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
+using CarPark.Platform;
 using CarPark.Scenes.Kit;
 
 namespace CarPark.Scenes;
@@ -10,13 +12,14 @@ namespace CarPark.Scenes;
 /// <summary>The splash: the game's sign and name over the car park, with the loader underneath; it also starts the advert service.</summary>
 public static class SplashSceneBuilder
 {
-    public static void Build(SceneBuildPlan plan, GameLaunch launch)
+    public static void Build(SceneBuildPlan plan, GameLaunch launch, GameSettings settings, PlatformServices platform)
     {
         plan.Step(() =>
         {
             // The advert service comes first, so it is there before any screen calls it; it stays for the whole run.
             var adverts = plan.Scene.Add(new SceneObject("Advert service"));
-            var service = adverts.AddComponent(new AdsLoader());
+            var service = adverts.AddComponent(new AdsLoader { RemoteSettings = platform.RemoteSettings });
+            _ = settings;
             service.Analyticals = adverts.AddComponent(new UAnalytical());
 
             var canvas = plan.Scene.Add(UiFactory.Canvas("Splash canvas"));

@@ -1,6 +1,8 @@
 using CarPark.Ads;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
+using CarPark.Platform;
+using CarPark.Platform.Ads;
 using CarPark.Testing;
 
 namespace CarPark.Tests.Ads;

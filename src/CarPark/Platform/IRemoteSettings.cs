@@ -1,4 +1,4 @@
-namespace CarPark.Ads;
+namespace CarPark.Platform;
 
 /// <summary>Settings the makers can change from their server without an update.</summary>
 public interface IRemoteSettings

@@ -1,4 +1,4 @@
-namespace CarPark.Ads;
+namespace CarPark.Platform.Ads;
 
 /// <summary>Where the banner sits on the screen.</summary>
 public enum BannerPosition

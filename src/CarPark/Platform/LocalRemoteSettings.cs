@@ -1,4 +1,4 @@
-namespace CarPark.Ads;
+namespace CarPark.Platform;
 
 /// <summary>Remote settings for a build that reaches no settings server: every lookup gets its default.</summary>
 public sealed class LocalRemoteSettings : IRemoteSettings

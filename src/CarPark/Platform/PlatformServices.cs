@@ -1,0 +1,10 @@
+using CarPark.Platform.Ads;
+
+namespace CarPark.Platform;
+
+/// <summary>What the game reaches beyond the engine and differs by build: the advert networks and the remote settings.</summary>
+public sealed record PlatformServices(AdNetworks Ads, IRemoteSettings RemoteSettings)
+{
+    /// <summary>No advert network and no settings server: every remote lookup gets its default.</summary>
+    public static PlatformServices Offline { get; } = new(AdNetworks.Unavailable, LocalRemoteSettings.Instance);
+}
