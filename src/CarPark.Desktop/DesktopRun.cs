@@ -10,6 +10,9 @@ using CarPark.Engine.Raylib.Hosting;
 using CarPark.Engine.Raylib.Input;
 using CarPark.Engine.Services;
 using CarPark.Engine.Storage;
+using CarPark.Platform;
+using CarPark.Platform.Ads;
+using CarPark.Platform.Remote;
 
 namespace CarPark.Desktop;
 
@@ -39,7 +42,9 @@ public static class DesktopRun
             RealSeconds = () => realTime.Elapsed.TotalSeconds,
         });
 
-        GameSetup.Configure(runtime, settings, new GameLaunch(options.ClearData));
+        var remote = RemoteSettingsService.Start(settings.RemoteSettingsUrl, dataDir, log);
+        GameSetup.Configure(
+            runtime, settings, new GameLaunch(options.ClearData), platform: new PlatformServices(AdNetworks.Unavailable, remote));
         var firstScene = options.StartScene ?? GameSetup.FirstScene;
         if (!runtime.Scenes.IsRegistered(firstScene))
         {

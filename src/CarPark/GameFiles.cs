@@ -4,4 +4,7 @@ namespace CarPark;
 public static class GameFiles
 {
     public const string LogFileName = "carpark.log";
+
+    /// <summary>The remote settings document, read when no settings server address is set.</summary>
+    public const string RemoteSettingsFileName = "remote-settings.json";
 }

@@ -23,6 +23,9 @@ public sealed record GameSettings
 
     public string PromoCatalogueUrl { get; init; } = "https://carpark.games/promo/catalogue.json";
 
+    /// <summary>The settings server's document of remote switches; empty means no server.</summary>
+    public string RemoteSettingsUrl { get; init; } = "";
+
     public string AdmobAppId { get; init; } = "ca-app-pub-4821730965184207~6150938274";
 
     public string AdmobBannerId { get; init; } = "ca-app-pub-4821730965184207/1938475620";
@@ -64,6 +67,9 @@ public sealed record GameSettings
         SettingDescriptor.Url(
             "promoCatalogueUrl", "Address of the cross-promotion JSON catalogue.",
             s => s.PromoCatalogueUrl, (s, v) => s with { PromoCatalogueUrl = v }),
+        SettingDescriptor.Text(
+            "remoteSettingsUrl", "Address of the remote settings JSON document (the advert switch); empty for none.",
+            SettingValueRules.FindOptionalUrlProblem, s => s.RemoteSettingsUrl, (s, v) => s with { RemoteSettingsUrl = v }),
         SettingDescriptor.Text(
             "admobAppId", "AdMob app id.",
             SettingValueRules.AdMobId('~'), s => s.AdmobAppId, (s, v) => s with { AdmobAppId = v }),

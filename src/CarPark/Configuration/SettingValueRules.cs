@@ -18,6 +18,10 @@ public static class SettingValueRules
         return null;
     }
 
+    /// <summary>Empty for none, otherwise a web address as <see cref="FindUrlProblem"/> wants it.</summary>
+    public static string? FindOptionalUrlProblem(string text) =>
+        text.Length == 0 || FindUrlProblem(text) is null ? null : "must be empty or an absolute http:// or https:// address";
+
     /// <summary>An application package id in reverse-domain form, such as "com.example.game".</summary>
     public static string? FindPackageIdProblem(string text)
     {

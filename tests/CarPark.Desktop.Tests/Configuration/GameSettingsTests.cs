@@ -17,6 +17,7 @@ public sealed class GameSettingsTests
         { "developerPageUrl", "https://other.example/developer" },
         { "storeDetailsUrl", "http://other.example/details?id=" },
         { "promoCatalogueUrl", "https://other.example:8443/promo.json" },
+        { "remoteSettingsUrl", "http://127.0.0.1:8080/remote.json" },
         { "admobAppId", "ca-app-pub-0000000000000001~0000000002" },
         { "admobBannerId", "ca-app-pub-0000000000000001/0000000003" },
         { "admobInterstitialId", "ca-app-pub-0000000000000001/0000000004" },
@@ -74,6 +75,10 @@ public sealed class GameSettingsTests
     [InlineData("rateUrl", " https://a.example", false)]
     [InlineData("rateUrl", "https://", false)]
     [InlineData("rateUrl", "", false)]
+    [InlineData("remoteSettingsUrl", "", true)]
+    [InlineData("remoteSettingsUrl", "https://a.example/remote.json", true)]
+    [InlineData("remoteSettingsUrl", "file:///tmp/remote.json", false)]
+    [InlineData("remoteSettingsUrl", " ", false)]
     [InlineData("packageId", "com.example.game", true)]
     [InlineData("packageId", "com", false)]
     [InlineData("packageId", "com..game", false)]
