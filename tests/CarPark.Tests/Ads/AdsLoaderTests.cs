@@ -378,22 +378,14 @@ public sealed class AdsLoaderTests
     private static int[] Counters(AdsLoader ads) =>
         [ads.mainMenuCounter, ads.pauseCounter, ads.pauseRestartCounter, ads.pauseHomeCounter, ads.GOhomeCounter, ads.GONextCounter, ads.GOrestartCounter];
 
-    /// <summary>The whole game past the splash, with scripted networks (all loaded unless told) and the advert service ready.</summary>
     private static (RealGame Game, AdsLoader Ads, ScriptedAds Networks) AtMenu(
         RuntimePlatform platform, bool loaded = true, IRemoteSettings? remote = null, Action<IKeyValueStore>? seed = null)
     {
-        var networks = new ScriptedAds();
-        if (loaded)
-        {
-            networks.AllLoaded();
-        }
-
-        var game = RealGame.AtMainMenu(seed, platform: platform, services: networks.Services(remote));
-        networks.ClearAsked();
-        return (game, AdsLoader.instance!, networks);
+        var (game, ads, networks) = AdvertGame.AtMenu(platform, loaded, remote, seed);
+        return (game, ads, networks);
     }
 
-    private sealed class FixedRemoteSettings(string setting, bool value) : IRemoteSettings
+    public sealed class FixedRemoteSettings(string setting, bool value) : IRemoteSettings
     {
         public bool GetBool(string key, bool defaultValue) => key == setting ? value : defaultValue;
     }
