@@ -18,11 +18,14 @@ public sealed class DesktopUrlOpener(Log log) : IUrlOpener
             : OperatingSystem.IsMacOS()
                 ? ("open", new[] { address.AbsoluteUri })
                 : ("xdg-open", new[] { address.AbsoluteUri });
-        Start(program, arguments, address, failed);
+        _ = Start(program, arguments, address, failed);
     }
 
-    /// <summary>Runs <paramref name="program"/> with <paramref name="arguments"/> as the opener of <paramref name="address"/>.</summary>
-    internal void Start(string program, IEnumerable<string> arguments, Uri address, Action failed)
+    /// <summary>
+    /// Runs <paramref name="program"/> with <paramref name="arguments"/> as the opener of
+    /// <paramref name="address"/>; the task ends once its exit has been looked at.
+    /// </summary>
+    internal Task Start(string program, IEnumerable<string> arguments, Uri address, Action failed)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false };
         foreach (var argument in arguments)
@@ -39,17 +42,17 @@ public sealed class DesktopUrlOpener(Log log) : IUrlOpener
         {
             log.Warning($"Could not open {address.AbsoluteUri}: {e.Message}");
             failed();
-            return;
+            return Task.CompletedTask;
         }
 
         if (process is null)
         {
             log.Warning($"Could not open {address.AbsoluteUri}: {program} did not start.");
             failed();
-            return;
+            return Task.CompletedTask;
         }
 
-        _ = WatchExit(process, program, address, failed);
+        return WatchExit(process, program, address, failed);
     }
 
     private async Task WatchExit(Process process, string program, Uri address, Action failed)
