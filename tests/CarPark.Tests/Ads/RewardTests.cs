@@ -1,6 +1,8 @@
 using CarPark.Ads;
 using CarPark.Engine.Storage;
+using CarPark.Menus;
 using CarPark.Platform.Ads;
+using CarPark.Scenes;
 
 namespace CarPark.Tests.Ads;
 
@@ -73,6 +75,28 @@ public sealed class RewardTests
         Assert.Equal(100, game.Coins);
         Assert.Equal([mainThread], store.WriteThreads);
         Assert.Contains("HandleRewardBasedVideoRewarded event received for 10 coins", game.Lines);
+    }
+
+    [Fact]
+    public void On_a_phone_watch_shows_admobs_video_and_the_menu_balance_rises_by_100_when_it_pays_from_its_own_thread()
+    {
+        var game = AdvertGame.AtMenu(loaded: false);
+        var admob = game.Networks.Admob;
+        admob.RaisesEventsOffMainThread = true;
+        admob.SetReady(AdFormat.RewardedVideo);
+        var menu = game.Game.Find<MainMenuScript>();
+
+        Assert.True(game.Game.Click(MainMenuSceneBuilder.FreeCoinsButtonName));
+        Assert.True(game.Game.Click(MainMenuSceneBuilder.WatchButtonName));
+        Assert.Equal([AdFormat.RewardedVideo], admob.Shown);
+
+        admob.RaiseFromAnotherThread(new AdNetworkEvent(AdEventKind.Opened, AdFormat.RewardedVideo));
+        admob.RaiseFromAnotherThread(AdmobRewarded);
+        admob.RaiseFromAnotherThread(new AdNetworkEvent(AdEventKind.Closed, AdFormat.RewardedVideo));
+        game.Game.Host.Steps(2);
+
+        Assert.Equal(100, game.Coins);
+        Assert.Equal(CoinTexts.Balance(100), menu.totalEarn!.Text);
     }
 
     public static TheoryData<string, Action<AdvertGame>> VideosWatchedToTheEnd => new()
