@@ -23,6 +23,17 @@ public static class GameProcess
         MainMenuScript.PPrivacy = true;
         RayCastControllerScript.instance = null;
         AdsLoader.instance = null;
+        AdIds._instance = null;
+        OnRewardedComplete.instance = null;
+        FilesAdsManager.instance = null;
+        AdmobController.instance = null;
+        ApplovinController.instance = null;
+        VideoNetworkAdsHelper.instance = null;
+        VideoNetworkAdsHelper.isNative = false;
+        VideoNetworkAdsHelper._handleFinished = null;
+        VideoNetworkAdsHelper._handleSkipped = null;
+        VideoNetworkAdsHelper._handleFailed = null;
+        VideoNetworkAdsHelper._onContinue = null;
         GameSettingsManager.instance = null;
         NewGameSettingsManager.instance = null;
     }

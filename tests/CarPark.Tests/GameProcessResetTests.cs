@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
@@ -128,12 +129,21 @@ public sealed class GameProcessResetTests
             _ when type.IsPrimitive || type == typeof(decimal) =>
                 Convert.ChangeType(Convert.ToDouble(fresh ?? 0, System.Globalization.CultureInfo.InvariantCulture) + 7, type, System.Globalization.CultureInfo.InvariantCulture),
             _ when type.IsArray => Array.CreateInstance(type.GetElementType()!, 1),
+            _ when typeof(Delegate).IsAssignableFrom(type) => DoNothing(type),
             _ when type.IsClass && !type.IsAbstract => RuntimeHelpers.GetUninitializedObject(type),
             _ => throw new NotSupportedException(
                 $"{NameOf(field)}: no value to plant in a {type.Name}; teach this test one, or store the static as a concrete class."),
         };
         field.SetValue(null, value);
         return value;
+    }
+
+    /// <summary>A delegate of <paramref name="type"/> that does nothing and returns the default.</summary>
+    private static Delegate DoNothing(Type type)
+    {
+        var invoke = type.GetMethod("Invoke")!;
+        var parameters = invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType, p.Name));
+        return Expression.Lambda(type, Expression.Default(invoke.ReturnType), parameters).Compile();
     }
 
     private static bool IsFresh(object? now, object? fresh, object? planted) => fresh switch

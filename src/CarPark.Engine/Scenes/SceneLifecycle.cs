@@ -311,6 +311,14 @@ internal sealed class SceneLifecycle(Scene scene)
             return;
         }
 
+        // An earlier hook on the same tree may have moved it to another scene (kept across loads):
+        // the component then belongs to that scene's lifecycle, not to the one activating the tree.
+        if (component.SceneObject.Scene is { } owner && owner.Lifecycle != this)
+        {
+            owner.Lifecycle.AwakeAndEnable(component);
+            return;
+        }
+
         if (!component.IsAwake)
         {
             component.IsAwake = true;

@@ -23,16 +23,17 @@ public sealed class ApplicationServices(
 
     public bool QuitRequested { get; private set; }
 
-    public void OpenUrl(string address)
+    public void OpenUrl(string address, Action? failed = null)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             log.Warning($"Refused to open \"{address}\": only http and https addresses are opened.");
+            failed?.Invoke();
             return;
         }
 
         log.Info($"Opening {uri.AbsoluteUri}");
-        opener.Open(uri);
+        opener.Open(uri, failed ?? (static () => { }));
     }
 
     public void Quit()

@@ -19,8 +19,12 @@ public interface IApplicationServices
     /// <summary>Seconds of no input before the screen may sleep; <see cref="SleepTimeouts.NeverSleep"/> keeps it awake.</summary>
     int SleepTimeout { get; set; }
 
-    /// <summary>Opens an http or https address with the system's handler; anything else is refused and logged.</summary>
-    void OpenUrl(string address);
+    /// <summary>
+    /// Opens an http or https address with the system's handler; anything else is refused and logged.
+    /// <paramref name="failed"/> hears that the address could not be opened (refused, or the handler
+    /// failed); it may be called later and on another thread.
+    /// </summary>
+    void OpenUrl(string address, Action? failed = null);
 
     /// <summary>Asks the application to quit at the end of the frame.</summary>
     void Quit();

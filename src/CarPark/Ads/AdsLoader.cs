@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
+using CarPark.Engine.Storage;
 using CarPark.Platform;
 using CarPark.Platform.Ads;
 
@@ -60,9 +60,6 @@ public sealed class AdsLoader : Component, ILateUpdatable
     /// <summary>Where the on/off switch is read; a build without a settings server answers the default.</summary>
     public IRemoteSettings RemoteSettings { get; set; } = LocalRemoteSettings.Instance;
 
-    /// <summary>The run's single banner view.</summary>
-    public AdBanner Banner { get; } = new();
-
     // Placements.
 
     public void MainMenu_Ads() => Rotate(ref mainMenuCounter, MainMenuTurns);
@@ -87,65 +84,60 @@ public sealed class AdsLoader : Component, ILateUpdatable
             return;
         }
 
-        Runtime.Store.SetString(StoreKeys.IsFreeCash, StoreKeys.Yes);
-        Runtime.Store.SetInt(StoreKeys.FreeCash, 1);
+        Runtime.Store.SetAll(new StoreBatch().SetString(StoreKeys.IsFreeCash, StoreKeys.Yes).SetInt(StoreKeys.FreeCash, 1));
         ShowAdmob_Rewarded();
     }
 
     // Networks. Interstitial chain: AdMob, AppLovin, ironSource, video network. Rewarded chain:
-    // AdMob, video network, AppLovin, ironSource.
+    // AdMob, video network, AppLovin, ironSource. A wrapper with nothing loaded calls the next one.
 
-    public void ShowAdmob_Onnly() => AskNetwork("AdMob", "an interstitial");
+    public void ShowAdmob_Onnly() => OnPhone(() => AdmobController.instance?.ShowInterstitial());
 
-    public void ShowAdmob_Rewarded() => AskNetwork("AdMob", "a rewarded video");
+    public void ShowAdmob_Rewarded() => OnPhone(() => AdmobController.instance?.ShowRewardBasedVideo());
 
-    public void ShowApplovinInterstitialAd() => AskNetwork("AppLovin", "an interstitial");
+    public void ShowApplovinInterstitialAd() => OnPhone(() => ApplovinController.instance?.ShowInterstitial());
 
-    public void ShowApplovinRewarded() => AskNetwork("AppLovin", "a rewarded video");
+    public void ShowApplovinRewarded() => OnPhone(() => ApplovinController.instance?.ShowRewardedInterstitial());
 
-    public void ShowIronSourceInterstitial() => AskNetwork("ironSource", "an interstitial");
+    public void ShowIronSourceInterstitial() => OnPhone(() => FilesAdsManager.instance?.showInterstitialAd());
 
-    public void ShowIronSourceRewarded() => AskNetwork("ironSource", "a rewarded video");
+    public void ShowIronSourceRewarded() => OnPhone(() => FilesAdsManager.instance?.showRewardedVideoAd());
 
-    public void ShowVideoNetwork_VideoAd() => AskNetwork("the video network", "its \"video\" placement");
+    public void ShowVideoNetwork_VideoAd() => OnPhone(() => VideoNetworkAdsHelper.ShowAd(VideoNetworkAdsHelper.VideoZone));
 
-    public void ShowVideoNetwork_RewardedVideo() => AskNetwork("the video network", "its \"rewardedVideo\" placement");
+    public void ShowVideoNetwork_RewardedVideo() => OnPhone(() => VideoNetworkAdsHelper.ShowAd(VideoNetworkAdsHelper.RewardedVideoZone));
 
-    public void ShowApplovinBannerAd() => AskNetwork("AppLovin", "a banner at the bottom centre");
-
-    // Banners: shown only on phones; releasing works everywhere.
-
-    public void ShowBanner_Top() => PlaceBanner(BannerPosition.Top);
-
-    public void ShowBanner_TopLeft() => PlaceBanner(BannerPosition.TopLeft);
-
-    public void ShowBanner_TopRight() => PlaceBanner(BannerPosition.TopRight);
-
-    public void ShowBanner_Bottom() => PlaceBanner(BannerPosition.Bottom);
-
-    public void ShowBanner_BottomLeft() => PlaceBanner(BannerPosition.BottomLeft);
-
-    public void ShowBanner_BottomRight() => PlaceBanner(BannerPosition.BottomRight);
-
-    public void ShowBanner_Center() => PlaceBanner(BannerPosition.Center);
-
-    public void ShowBanner()
+    /// <summary>AppLovin's own banner, centred at the bottom edge.</summary>
+    public void ShowApplovinBannerAd() => OnPhone(() =>
     {
-        if (OnPhone())
+        if (ApplovinController.instance?.Network is { } network)
         {
-            Banner.Show();
+            network.SetBannerPosition(BannerPosition.Bottom);
+            network.ShowBanner();
         }
-    }
+    });
 
-    public void HideBanner()
-    {
-        if (OnPhone())
-        {
-            Banner.Hide();
-        }
-    }
+    // Banners: AdMob's one banner view, moved and shown only on phones; releasing it works everywhere.
 
-    public void DestroyBanners() => Banner.Release();
+    public void ShowBanner_Top() => OnPhone(() => AdmobController.instance?.ShowBanner_Top());
+
+    public void ShowBanner_TopLeft() => OnPhone(() => AdmobController.instance?.ShowBanner_TopLeft());
+
+    public void ShowBanner_TopRight() => OnPhone(() => AdmobController.instance?.ShowBanner_TopRight());
+
+    public void ShowBanner_Bottom() => OnPhone(() => AdmobController.instance?.ShowBanner_Bottom());
+
+    public void ShowBanner_BottomLeft() => OnPhone(() => AdmobController.instance?.ShowBanner_BottomLeft());
+
+    public void ShowBanner_BottomRight() => OnPhone(() => AdmobController.instance?.ShowBanner_BottomRight());
+
+    public void ShowBanner_Center() => OnPhone(() => AdmobController.instance?.ShowBanner_Center());
+
+    public void ShowBanner() => OnPhone(() => AdmobController.instance?.ShowBanner());
+
+    public void HideBanner() => OnPhone(() => AdmobController.instance?.HideBanner());
+
+    public void DestroyBanners() => AdmobController.instance?.DestroyBanner();
 
     // Analytics, stamped with the game time.
 
@@ -244,24 +236,12 @@ public sealed class AdsLoader : Component, ILateUpdatable
 
     private bool AdsOn() => RemoteSettings.GetBool(AdsStatusKey, defaultValue: true);
 
-    private bool OnPhone() => Runtime.Services.IsPhone;
-
-    private void AskNetwork(string network, string advert, [CallerMemberName] string operation = "")
+    /// <summary>Networks run on phones only; elsewhere a network operation does nothing.</summary>
+    private void OnPhone(Action ask)
     {
-        if (!OnPhone())
+        if (Runtime.Services.IsPhone)
         {
-            Runtime.Log.Info($"Adverts {operation}: {network} not asked for {advert}; adverts show on phones only.");
-            return;
-        }
-
-        Runtime.Log.Info($"Adverts {operation}: {network} would be asked for {advert}; no ad network is linked into this build.");
-    }
-
-    private void PlaceBanner(BannerPosition position)
-    {
-        if (OnPhone())
-        {
-            Banner.ShowAt(position);
+            ask();
         }
     }
 

@@ -110,7 +110,7 @@ public static class HeadlessAttempt
 
     private sealed class NoUrlOpener : IUrlOpener
     {
-        public void Open(Uri address)
+        public void Open(Uri address, Action failed)
         {
         }
     }

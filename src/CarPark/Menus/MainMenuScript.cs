@@ -85,24 +85,29 @@ public sealed class MainMenuScript : Component, IUpdatable
     public void PrivacyPolicy(string pp)
     {
         isPrivacyPolicy = false;
-        Runtime.Services.OpenUrl(pp);
+        LinkOut.Open(Runtime, pp);
     }
 
-    public void RateUs(string rateUs) => Runtime.Services.OpenUrl(rateUs);
+    public void RateUs(string rateUs) => LinkOut.Open(Runtime, rateUs);
 
-    public void OnMoreGame() => Runtime.Services.OpenUrl(developerPageUrl);
+    public void OnMoreGame() => LinkOut.Open(Runtime, developerPageUrl);
 
-    public void MoreGameLink() => Runtime.Services.OpenUrl(developerPageUrl);
+    public void MoreGameLink() => LinkOut.Open(Runtime, developerPageUrl);
 
     public void RewardedVideo()
     {
-        if (Runtime.Services.IsNetworkReachable)
+        if (!Runtime.Services.IsNetworkReachable)
         {
-            AdsLoader.instance?.FreeCash();
+            Toasts.Of(Runtime).Show(NoInternetToast, ToastDuration.Short);
+        }
+        else if (!Runtime.Services.IsPhone)
+        {
+            // No network serves videos here, so nothing is armed that could never be paid.
+            Toasts.Of(Runtime).Show(AdTexts.NoVideoAvailable, ToastDuration.Short);
         }
         else
         {
-            Toasts.Of(Runtime).Show(NoInternetToast, ToastDuration.Short);
+            AdsLoader.instance?.FreeCash();
         }
     }
 

@@ -25,11 +25,11 @@ public sealed class ModeSelection : Component, IUpdatable
         isExit = false;
     }
 
-    public void MoreApps(string moreApps) => Runtime.Services.OpenUrl(moreApps);
+    public void MoreApps(string moreApps) => LinkOut.Open(Runtime, moreApps);
 
-    public void Rateus(string rateUs) => Runtime.Services.OpenUrl(rateUs);
+    public void Rateus(string rateUs) => LinkOut.Open(Runtime, rateUs);
 
-    public void PrivacyPolicy(string Policy) => Runtime.Services.OpenUrl(Policy);
+    public void PrivacyPolicy(string Policy) => LinkOut.Open(Runtime, Policy);
 
     public void Update()
     {

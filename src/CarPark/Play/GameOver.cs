@@ -92,7 +92,7 @@ public sealed class GameOver : Component, IUpdatable
         Leave(SceneNames.MainMenu);
     }
 
-    public void RateUs(string rateus) => Runtime.Services.OpenUrl(rateus);
+    public void RateUs(string rateus) => LinkOut.Open(Runtime, rateus);
 
     /// <summary>The click of every button; it brings the master volume back up, even with the music off.</summary>
     public void BtnClickSound()

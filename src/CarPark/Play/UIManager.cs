@@ -137,14 +137,19 @@ public sealed class UIManager : Component, IUpdatable, ILateUpdatable, IApplicat
 
     public void RewardedVideo()
     {
-        if (Runtime.Services.IsNetworkReachable)
+        if (!Runtime.Services.IsNetworkReachable)
         {
-            Ads?.FreeCash();
-            WatchvideoPanel?.SetActive(false);
+            Toasts.Of(Runtime).Show(NoInternetToast, ToastDuration.Short);
+        }
+        else if (!Runtime.Services.IsPhone)
+        {
+            // No network serves videos here, so nothing is armed that could never be paid.
+            Toasts.Of(Runtime).Show(AdTexts.NoVideoAvailable, ToastDuration.Short);
         }
         else
         {
-            Toasts.Of(Runtime).Show(NoInternetToast, ToastDuration.Short);
+            Ads?.FreeCash();
+            WatchvideoPanel?.SetActive(false);
         }
 
         Runtime.Store.SetInt(StoreKeys.UnlockWeapon, 1);
@@ -158,7 +163,7 @@ public sealed class UIManager : Component, IUpdatable, ILateUpdatable, IApplicat
         }
     }
 
-    public void OnMoreGame() => Runtime.Services.OpenUrl(moreGamesUrl);
+    public void OnMoreGame() => LinkOut.Open(Runtime, moreGamesUrl);
 
     public void showAdsbanner()
     {

@@ -5,6 +5,7 @@ using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
 using CarPark.Platform;
+using CarPark.Platform.Ads;
 using CarPark.Scenes.Kit;
 
 namespace CarPark.Scenes;
@@ -19,8 +20,8 @@ public static class SplashSceneBuilder
             // The advert service comes first, so it is there before any screen calls it; it stays for the whole run.
             var adverts = plan.Scene.Add(new SceneObject("Advert service"));
             var service = adverts.AddComponent(new AdsLoader { RemoteSettings = platform.RemoteSettings });
-            _ = settings;
             service.Analyticals = adverts.AddComponent(new UAnalytical());
+            AddNetworks(adverts, settings, platform.Ads);
 
             var canvas = plan.Scene.Add(UiFactory.Canvas("Splash canvas"));
             MenuBackdrop.Build(canvas);
@@ -29,5 +30,24 @@ public static class SplashSceneBuilder
             LoadingScreenBuilder.Build(canvas, canvas, UiPlace.Centered(new Vector2(760, 180), new Vector2(0, 200)));
             canvas.AddComponent(new Splash { ClearData = launch.ClearData });
         });
+    }
+
+    /// <summary>The identifiers, the reward and one wrapper per network, each driving the network it was handed.</summary>
+    private static void AddNetworks(SceneObject adverts, GameSettings settings, AdNetworks networks)
+    {
+        adverts.AddComponent(new AdIds
+        {
+            AdmobAppId = settings.AdmobAppId,
+            AdmobBannerId = settings.AdmobBannerId,
+            AdmobInterstitialId = settings.AdmobInterstitialId,
+            AdmobRewardedVideoId = settings.AdmobRewardedVideoId,
+            VideoNetworkAdId = settings.VideoNetworkAdId,
+            IronSourceAdId = settings.IronSourceAdId,
+        });
+        adverts.AddComponent(new OnRewardedComplete());
+        adverts.AddComponent(new AdmobController { Network = networks.Admob });
+        adverts.AddComponent(new ApplovinController { Network = networks.Applovin, SdkKey = settings.ApplovinSdkKey });
+        adverts.AddComponent(new FilesAdsManager { Network = networks.IronSource });
+        adverts.AddComponent(new VideoNetworkAdsHelper { Network = networks.VideoNetwork, enableTestMode = settings.VideoNetworkTestMode });
     }
 }

@@ -157,6 +157,30 @@ public sealed class LifecycleOrderTests
     }
 
     [Fact]
+    public void Components_after_the_one_that_keeps_their_object_run_on_in_the_kept_objects_scene()
+    {
+        var host = new HeadlessHost();
+        var calls = new List<string>();
+        host.Runtime.Scenes.Register("One", plan => plan.Step(() =>
+        {
+            var kept = plan.Scene.Add(new SceneObject("kept"));
+            kept.AddComponent(new KeepMe());
+            kept.AddComponent(new Probe("later", calls));
+        }));
+        host.Runtime.Scenes.Register("Two", _ => { });
+        host.Runtime.Scenes.LoadScene("One");
+        host.Steps(2);
+        host.Runtime.Scenes.LoadScene("Two");
+        host.Steps(2);
+        calls.Clear();
+        host.Step();
+
+        Assert.Contains("later.Update", calls);
+        Assert.Contains("later.LateUpdate", calls);
+        Assert.DoesNotContain("later.OnDestroy", calls);
+    }
+
+    [Fact]
     public void Asynchronous_load_reports_build_progress_then_done_after_activation()
     {
         var host = new HeadlessHost();

@@ -17,10 +17,28 @@ public sealed class ApplicationServicesTests
     public void Only_http_and_https_addresses_are_opened(string address, bool opened)
     {
         var host = new HeadlessHost();
-        host.Services.OpenUrl(address);
+        var failed = 0;
+        host.Services.OpenUrl(address, () => failed++);
 
         Assert.Equal(opened ? 1 : 0, host.Opener.Opened.Count);
         Assert.Equal(!opened, host.LogSink.Contains(LogLevel.Warning, "Refused to open"));
+        Assert.Equal(opened ? 0 : 1, failed); // a refused address counts as one that could not be opened
+    }
+
+    [Theory]
+    [InlineData("false", true)] // starts, then exits with a failure code, as xdg-open does without a browser
+    [InlineData("true", false)]
+    [InlineData("/nonexistent/opener", true)] // cannot be started at all
+    public async Task The_desktop_opener_reports_a_failed_opening_once_and_later(string program, bool fails)
+    {
+        var sink = new MemoryLogSink();
+        var opener = new DesktopUrlOpener(new Log(sink));
+        var failures = 0;
+
+        await opener.Start(program, [], new Uri("https://example.org/"), () => Interlocked.Increment(ref failures));
+
+        Assert.Equal(fails ? 1 : 0, failures);
+        Assert.Equal(fails, sink.Contains(LogLevel.Warning, "Could not open https://example.org/"));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using CarPark.Ads;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Services;
+using CarPark.Engine.Storage;
+using CarPark.Engine.Ui;
 using CarPark.Platform;
 using CarPark.Platform.Ads;
 using CarPark.Testing;
@@ -15,15 +17,25 @@ public sealed class AdsLoaderTests
 
     public AdsLoaderTests() => GameProcess.Reset();
 
+    private const string AdmobInterstitial = "AdMob Interstitial";
+    private const string ApplovinInterstitial = "AppLovin Interstitial";
+    private const string IronSourceInterstitial = "ironSource Interstitial";
+    private const string VideoNetworkVideo = "Video Network Interstitial";
+    private const string AdmobRewarded = "AdMob RewardedVideo";
+    private const string ApplovinRewarded = "AppLovin RewardedVideo";
+    private const string IronSourceRewarded = "ironSource RewardedVideo";
+    private const string VideoNetworkRewarded = "Video Network RewardedVideo";
+
+    /// <summary>Five calls of each placement with every network loaded: who shows, call by call.</summary>
     public static TheoryData<string, int, string[]> Rotations => new()
     {
-        { nameof(AdsLoader.MainMenu_Ads), 0, ["ShowAdmob_Onnly", "ShowApplovinInterstitialAd", "ShowApplovinInterstitialAd", "ShowIronSourceInterstitial", "ShowAdmob_Onnly"] },
-        { nameof(AdsLoader.PauseMenuAds), 1, ["ShowAdmob_Onnly", "ShowApplovinInterstitialAd", "ShowIronSourceInterstitial", "ShowVideoNetwork_VideoAd", "ShowAdmob_Onnly"] },
-        { nameof(AdsLoader.Pause_RestartAds), 2, ["ShowAdmob_Rewarded", "ShowApplovinRewarded", "ShowVideoNetwork_RewardedVideo", "ShowIronSourceRewarded", "ShowAdmob_Rewarded"] },
-        { nameof(AdsLoader.Pause_HomeAds), 3, ["ShowAdmob_Onnly", "ShowIronSourceInterstitial", "ShowApplovinInterstitialAd", "ShowVideoNetwork_VideoAd", "ShowAdmob_Onnly"] },
-        { nameof(AdsLoader.GameOver_HomeAds), 4, ["ShowAdmob_Onnly", "ShowApplovinInterstitialAd", "ShowIronSourceInterstitial", "ShowVideoNetwork_VideoAd", "ShowAdmob_Onnly"] },
-        { nameof(AdsLoader.GameOver_NextAds), 5, ["ShowAdmob_Onnly", "ShowVideoNetwork_VideoAd", "ShowApplovinInterstitialAd", "ShowIronSourceInterstitial", "ShowAdmob_Onnly"] },
-        { nameof(AdsLoader.GameOver_RestartAds), 6, ["ShowVideoNetwork_RewardedVideo", "ShowAdmob_Rewarded", "ShowIronSourceRewarded", "ShowApplovinRewarded", "ShowVideoNetwork_RewardedVideo"] },
+        { nameof(AdsLoader.MainMenu_Ads), 0, [AdmobInterstitial, ApplovinInterstitial, ApplovinInterstitial, IronSourceInterstitial, AdmobInterstitial] },
+        { nameof(AdsLoader.PauseMenuAds), 1, [AdmobInterstitial, ApplovinInterstitial, IronSourceInterstitial, VideoNetworkVideo, AdmobInterstitial] },
+        { nameof(AdsLoader.Pause_RestartAds), 2, [AdmobRewarded, ApplovinRewarded, VideoNetworkRewarded, IronSourceRewarded, AdmobRewarded] },
+        { nameof(AdsLoader.Pause_HomeAds), 3, [AdmobInterstitial, IronSourceInterstitial, ApplovinInterstitial, VideoNetworkVideo, AdmobInterstitial] },
+        { nameof(AdsLoader.GameOver_HomeAds), 4, [AdmobInterstitial, ApplovinInterstitial, IronSourceInterstitial, VideoNetworkVideo, AdmobInterstitial] },
+        { nameof(AdsLoader.GameOver_NextAds), 5, [AdmobInterstitial, VideoNetworkVideo, ApplovinInterstitial, IronSourceInterstitial, AdmobInterstitial] },
+        { nameof(AdsLoader.GameOver_RestartAds), 6, [VideoNetworkRewarded, AdmobRewarded, IronSourceRewarded, ApplovinRewarded, VideoNetworkRewarded] },
     };
 
     [Fact]
@@ -111,12 +123,12 @@ public sealed class AdsLoaderTests
 
     [Theory]
     [MemberData(nameof(Rotations))]
-    public void Each_placement_steps_through_its_own_networks_and_wraps_after_four(string placement, int counterIndex, string[] asked)
+    public void With_every_network_loaded_each_placement_steps_through_its_own_networks_and_wraps_after_four(string placement, int counterIndex, string[] shown)
     {
-        var (host, ads) = StartService(RuntimePlatform.Android);
+        var (_, ads, networks) = AtMenu(RuntimePlatform.Android);
         var counters = new List<int>();
 
-        for (var call = 0; call < asked.Length; call++)
+        for (var call = 0; call < shown.Length; call++)
         {
             Place(ads, placement);
             counters.Add(Counters(ads)[counterIndex]);
@@ -124,40 +136,87 @@ public sealed class AdsLoaderTests
         }
 
         Assert.Equal([1, 2, 3, 0, 1], counters);
-        Assert.Equal(asked, NetworksAsked(host));
-        Assert.All(host.LogSink.Entries.Where(e => e.Message.StartsWith("Adverts ", StringComparison.Ordinal)), e => Assert.Contains("would be asked", e.Message));
+        Assert.Equal(shown, networks.Shows);
     }
 
     [Fact]
-    public void Off_phones_placements_still_turn_but_no_network_is_asked()
+    public void With_nothing_loaded_anywhere_the_next_placement_asks_the_video_network_for_its_video_and_stops()
     {
-        var (host, ads) = StartService(RuntimePlatform.Desktop);
+        var (_, ads, networks) = AtMenu(RuntimePlatform.Android, loaded: false);
+        ads.GONextCounter = 1;
 
-        ads.GameOver_NextAds();
         ads.GameOver_NextAds();
 
         Assert.Equal(2, ads.GONextCounter);
-        Assert.Equal(["ShowAdmob_Onnly", "ShowVideoNetwork_VideoAd"], NetworksAsked(host));
-        Assert.All(host.LogSink.Entries.Where(e => e.Message.StartsWith("Adverts ", StringComparison.Ordinal)), e => Assert.Contains("not asked", e.Message));
+        Assert.Equal([AdFormat.Interstitial], networks.VideoNetwork.Queried);
+        Assert.Empty(networks.Shows);
+        Assert.All([networks.Admob, networks.Applovin, networks.IronSource], n => Assert.Empty(n.Asked.Concat(n.Queried.Select(f => $"IsReady {f}"))));
+    }
+
+    [Fact]
+    public void A_miss_passes_down_the_chain_loading_as_it_goes_and_never_wraps_round()
+    {
+        var (_, ads, networks) = AtMenu(RuntimePlatform.Android, loaded: false);
+        ads.mainMenuCounter = 3;
+
+        ads.MainMenu_Ads(); // enters at ironSource, which has nothing
+
+        Assert.Equal(0, ads.mainMenuCounter);
+        Assert.Equal(["Load Interstitial"], networks.IronSource.Asked);
+        Assert.Equal([AdFormat.Interstitial], networks.VideoNetwork.Queried);
+        Assert.Empty(networks.Shows);
+        Assert.Empty(networks.Admob.Queried);
+        Assert.Empty(networks.Applovin.Queried);
+
+        // The whole rewarded chain, from AdMob: each asks for a video and hands on; the last tells the log.
+        ads.ShowAdmob_Rewarded();
+
+        Assert.Equal(["Load RewardedVideo"], networks.Admob.Asked);
+        Assert.Equal(["Load RewardedVideo"], networks.Applovin.Asked);
+        Assert.Equal([AdFormat.Interstitial, AdFormat.RewardedVideo], networks.VideoNetwork.Queried);
+        Assert.Equal([AdFormat.RewardedVideo], networks.IronSource.Queried.Skip(1));
+        Assert.Empty(networks.Shows);
+    }
+
+    [Fact]
+    public void Off_phones_placements_still_turn_but_no_network_is_asked_and_the_banner_is_still_released()
+    {
+        var (game, ads, networks) = AtMenu(RuntimePlatform.Desktop);
+
+        foreach (var placement in Rotations.Select(row => (string)row[0]))
+        {
+            Place(ads, placement);
+        }
+
+        ads.ShowBanner_Top();
+        ads.ShowApplovinBannerAd();
+        ads.HideBanner();
+
+        Assert.All(Counters(ads), c => Assert.Equal(1, c));
+        Assert.Equal(StoreKeys.No, game.Store.GetString(StoreKeys.IsFreeCash, string.Empty));
+        Assert.All(networks.All, n => Assert.Empty(n.Asked.Concat(n.Queried.Select(f => $"IsReady {f}"))));
+
+        ads.DestroyBanners();
+
+        Assert.Equal(["DestroyBanner"], networks.Admob.Asked);
     }
 
     [Fact]
     public void A_counter_outside_its_four_turns_calls_nothing_and_stays()
     {
-        var (host, ads) = StartService(RuntimePlatform.Android);
+        var (_, ads, networks) = AtMenu(RuntimePlatform.Android);
         ads.pauseCounter = 7;
 
         ads.PauseMenuAds();
 
         Assert.Equal(7, ads.pauseCounter);
-        Assert.Empty(NetworksAsked(host));
+        Assert.Empty(networks.Shows);
     }
 
     [Fact]
-    public void With_adverts_switched_off_remotely_placements_change_nothing()
+    public void With_adverts_switched_off_remotely_placements_and_free_coins_change_nothing()
     {
-        var (host, ads) = StartService(RuntimePlatform.Android);
-        ads.RemoteSettings = new FixedRemoteSettings(AdsLoader.AdsStatusKey, false);
+        var (game, ads, networks) = AtMenu(RuntimePlatform.Android, remote: new FixedRemoteSettings(AdsLoader.AdsStatusKey, false));
 
         foreach (var placement in Rotations.Select(row => (string)row[0]))
         {
@@ -167,58 +226,66 @@ public sealed class AdsLoaderTests
         ads.FreeCash();
 
         Assert.All(Counters(ads), c => Assert.Equal(0, c));
-        Assert.Equal(string.Empty, host.Store.GetString(StoreKeys.IsFreeCash, string.Empty));
-        Assert.Equal(0, host.Store.GetInt(StoreKeys.FreeCash, 0));
-        Assert.Empty(NetworksAsked(host));
+        Assert.Equal(string.Empty, game.Store.GetString(StoreKeys.IsFreeCash, string.Empty));
+        Assert.Equal(0, game.Store.GetInt(StoreKeys.FreeCash, 0));
+        Assert.All(networks.All, n => Assert.Empty(n.Asked.Concat(n.Queried.Select(f => $"IsReady {f}"))));
     }
 
     [Theory]
     [InlineData(nameof(AdsLoader.Pause_RestartAds))]
     [InlineData(nameof(AdsLoader.GameOver_RestartAds))]
-    public void Restart_placements_rule_out_the_free_coins_message_even_off_phones(string placement)
+    public void Restart_placements_rule_out_the_free_coins_message_even_when_nothing_can_be_shown(string placement)
     {
-        var (host, ads) = StartService(RuntimePlatform.Desktop);
-        host.Store.SetString(StoreKeys.IsFreeCash, StoreKeys.Yes);
+        var (game, ads, networks) = AtMenu(RuntimePlatform.Android, loaded: false, seed: store => store.SetString(StoreKeys.IsFreeCash, StoreKeys.Yes));
 
-        Place(ads, placement);
+        for (var call = 0; call < 4; call++)
+        {
+            Place(ads, placement);
+        }
 
-        Assert.Equal(StoreKeys.No, host.Store.GetString(StoreKeys.IsFreeCash, string.Empty));
+        Assert.Equal(StoreKeys.No, game.Store.GetString(StoreKeys.IsFreeCash, string.Empty));
+        Assert.Empty(networks.Shows);
+        Assert.Null(Toasts.Of(game.Runtime).Current);
     }
 
     [Fact]
     public void Free_coins_arm_the_reward_and_ask_admob_for_a_rewarded_video_without_turning_a_counter()
     {
-        var (host, ads) = StartService(RuntimePlatform.Android);
+        var (game, ads, networks) = AtMenu(RuntimePlatform.Android);
 
         ads.FreeCash();
 
-        Assert.Equal(StoreKeys.Yes, host.Store.GetString(StoreKeys.IsFreeCash, string.Empty));
-        Assert.Equal(1, host.Store.GetInt(StoreKeys.FreeCash, 0));
-        Assert.Equal(["ShowAdmob_Rewarded"], NetworksAsked(host));
+        Assert.Equal(StoreKeys.Yes, game.Store.GetString(StoreKeys.IsFreeCash, string.Empty));
+        Assert.Equal(1, game.Store.GetInt(StoreKeys.FreeCash, 0));
+        Assert.Equal([AdmobRewarded], networks.Shows);
         Assert.All(Counters(ads), c => Assert.Equal(0, c));
     }
 
-    [Theory]
-    [InlineData(RuntimePlatform.Android, true)]
-    [InlineData(RuntimePlatform.Desktop, false)]
-    public void Banners_show_only_on_phones_and_a_released_banner_stays_gone(RuntimePlatform platform, bool onPhone)
+    [Fact]
+    public void Banner_operations_move_and_show_the_admob_banner_and_the_applovin_banner_sits_bottom_centre()
     {
-        var (_, ads) = StartService(platform);
-        var banner = ads.Banner;
+        var (_, ads, networks) = AtMenu(RuntimePlatform.Android);
 
-        ads.ShowBanner_TopLeft();
-        Assert.Equal(onPhone, banner.IsShown);
-        Assert.Equal(onPhone ? BannerPosition.TopLeft : BannerPosition.Bottom, banner.Position);
-        ads.HideBanner();
-        Assert.False(banner.IsShown);
-        ads.ShowBanner();
-        Assert.Equal(onPhone, banner.IsShown);
-
-        ads.DestroyBanners();
         ads.ShowBanner_Top();
+        ads.ShowBanner_TopLeft();
+        ads.ShowBanner_TopRight();
+        ads.ShowBanner_Bottom();
+        ads.ShowBanner_BottomLeft();
+        ads.ShowBanner_BottomRight();
+        ads.ShowBanner_Center();
+        ads.HideBanner();
+        ads.ShowBanner();
+        ads.DestroyBanners();
+        ads.ShowApplovinBannerAd();
 
-        Assert.True(banner.IsReleased);
-        Assert.False(banner.IsShown);
+        Assert.Equal(
+            [
+                "SetBannerPosition Top", "ShowBanner", "SetBannerPosition TopLeft", "ShowBanner", "SetBannerPosition TopRight", "ShowBanner",
+                "SetBannerPosition Bottom", "ShowBanner", "SetBannerPosition BottomLeft", "ShowBanner", "SetBannerPosition BottomRight", "ShowBanner",
+                "SetBannerPosition Center", "ShowBanner", "HideBanner", "ShowBanner", "DestroyBanner",
+            ],
+            networks.Admob.Asked);
+        Assert.Equal(["SetBannerPosition Bottom", "ShowBanner"], networks.Applovin.Asked);
     }
 
     [Theory]
@@ -228,7 +295,7 @@ public sealed class AdsLoaderTests
     [InlineData(86399f, "23:59:59")]
     [InlineData(100000f, "27:46:40")]
     public void Game_time_reads_as_hours_minutes_and_whole_seconds(float seconds, string text) =>
-        Assert.Equal(text, GameTimeText.Format(seconds));
+        Assert.Equal(text, new AdsLoader().ConvertToTime(seconds));
 
     [Fact]
     public void Analytics_events_carry_the_scaled_game_time_and_their_exact_names()
@@ -311,16 +378,14 @@ public sealed class AdsLoaderTests
     private static int[] Counters(AdsLoader ads) =>
         [ads.mainMenuCounter, ads.pauseCounter, ads.pauseRestartCounter, ads.pauseHomeCounter, ads.GOhomeCounter, ads.GONextCounter, ads.GOrestartCounter];
 
-    /// <summary>The network operations reached, in order, from the service's log lines ("Adverts ShowX: ...").</summary>
-    private static string[] NetworksAsked(HeadlessHost host) =>
-    [
-        .. host.LogSink.Entries
-            .Select(e => e.Message)
-            .Where(m => m.StartsWith("Adverts ", StringComparison.Ordinal))
-            .Select(m => m["Adverts ".Length..m.IndexOf(':', StringComparison.Ordinal)]),
-    ];
+    private static (RealGame Game, AdsLoader Ads, ScriptedAds Networks) AtMenu(
+        RuntimePlatform platform, bool loaded = true, IRemoteSettings? remote = null, Action<IKeyValueStore>? seed = null)
+    {
+        var (game, ads, networks) = AdvertGame.AtMenu(platform, loaded, remote, seed);
+        return (game, ads, networks);
+    }
 
-    private sealed class FixedRemoteSettings(string setting, bool value) : IRemoteSettings
+    public sealed class FixedRemoteSettings(string setting, bool value) : IRemoteSettings
     {
         public bool GetBool(string key, bool defaultValue) => key == setting ? value : defaultValue;
     }

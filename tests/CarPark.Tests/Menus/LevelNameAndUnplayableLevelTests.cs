@@ -74,11 +74,15 @@ public sealed class LevelNameAndUnplayableLevelTests
     [MemberData(nameof(WaysIntoALevelWithoutACourse))]
     public void On_the_menu_panel_a_way_into_a_level_without_a_course_closes_the_panel_with_a_toast(string way, int unlocked, int level, LevelAvailability why)
     {
-        var game = RealGame.AtMainMenu(store =>
-        {
-            store.SetInt(StoreKeys.UnlockedLevel, unlocked);
-            store.SetInt(StoreKeys.Level, 2);
-        }, levels: BrokenFourth);
+        var ads = new ScriptedAds();
+        var game = RealGame.AtMainMenu(
+            store =>
+            {
+                store.SetInt(StoreKeys.UnlockedLevel, unlocked);
+                store.SetInt(StoreKeys.Level, 2);
+            },
+            levels: BrokenFourth,
+            services: ads.Services());
         game.Press(Key.Enter); // PLAY: the panel opens with play-next in focus
         var selection = game.Find<LevelSelection>();
         Assert.True(selection.SceneObject.ActiveInHierarchy);
@@ -100,7 +104,7 @@ public sealed class LevelNameAndUnplayableLevelTests
         Assert.False(selection.loading!.ActiveSelf);
         Assert.Equal(UnplayableLevel.ToastFor(level, why), Toasts.Of(game.Runtime).Current);
         Assert.Equal(2, game.Store.GetInt(StoreKeys.Level, 0));
-        Assert.False(AdsLoader.instance!.Banner.IsReleased);
+        Assert.DoesNotContain("DestroyBanner", ads.Admob.Asked);
         game.Host.Steps(60);
         Assert.Equal(SceneNames.MainMenu, game.SceneName);
 

@@ -70,7 +70,7 @@ public sealed class LevelSelectionTests
         game.Selection.LoadLevel(9);
         game.Host.Steps(30);
 
-        Assert.False(AdsLoader.instance!.Banner.IsReleased);
+        Assert.False(game.BannerReleased);
         Assert.False(game.Selection.loading!.ActiveSelf);
         Assert.Equal(3, game.Host.Store.GetInt(StoreKeys.Level, 0));
         Assert.Equal(SceneNames.MainMenu, game.Host.Runtime.Scenes.ActiveSceneName);
@@ -84,7 +84,7 @@ public sealed class LevelSelectionTests
 
         Assert.True(game.Host.Click(game.Selection.levelsHolder[6].SceneObject));
 
-        Assert.True(AdsLoader.instance!.Banner.IsReleased);
+        Assert.True(game.BannerReleased);
         Assert.True(game.Selection.loading!.ActiveInHierarchy);
         Assert.Equal(7, game.Host.Store.GetInt(StoreKeys.Level, 0));
         Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 600));
@@ -102,7 +102,7 @@ public sealed class LevelSelectionTests
 
         Assert.True(game.Host.Click(next.SceneObject));
 
-        Assert.False(AdsLoader.instance!.Banner.IsReleased);
+        Assert.False(game.BannerReleased);
         Assert.True(game.Selection.loading!.ActiveInHierarchy);
         Assert.Equal(level, game.Host.Store.GetInt(StoreKeys.Level, 0));
         Assert.True(game.Host.RunUntil(() => game.Host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 600));
@@ -146,14 +146,19 @@ public sealed class LevelSelectionTests
     /// <summary>Starts the whole game from the splash, waits for the main menu and presses its play button.</summary>
     private static OpenedLevels OpenLevelSelection(Action<IKeyValueStore>? seed = null, Action<HeadlessHost>? configure = null)
     {
-        var game = RealGame.AtMainMenu(seed, levels: TestLevels.Full);
+        var ads = new ScriptedAds();
+        var game = RealGame.AtMainMenu(seed, levels: TestLevels.Full, services: ads.Services());
         configure?.Invoke(game.Host);
 
         var selection = game.Find(LevelSelectionPanelBuilder.PanelName).GetComponent<LevelSelection>()!;
         Assert.False(selection.SceneObject.ActiveInHierarchy);
         Assert.True(game.Click(MainMenuSceneBuilder.PlayButtonName));
-        return new OpenedLevels(game.Host, selection);
+        return new OpenedLevels(game.Host, selection, ads.Admob);
     }
 
-    private sealed record OpenedLevels(HeadlessHost Host, LevelSelection Selection);
+    private sealed record OpenedLevels(HeadlessHost Host, LevelSelection Selection, ScriptedAdNetwork Admob)
+    {
+        /// <summary>Whether AdMob was asked to release its banner, which the level choice does on every platform.</summary>
+        public bool BannerReleased => Admob.Asked.Contains("DestroyBanner");
+    }
 }

@@ -1,5 +1,7 @@
+using CarPark.Ads;
 using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
+using CarPark.Engine.Services;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
 using CarPark.Play;
@@ -179,17 +181,20 @@ public sealed class MainMenuTests
     }
 
     [Theory]
-    [InlineData(true, 1, null)]
-    [InlineData(false, 0, MainMenuScript.NoInternetToast)]
-    public void The_free_coins_offer_asks_for_the_video_only_online(bool online, int owed, string? toast)
+    [InlineData(RuntimePlatform.Android, true, 1, AdTexts.NoVideoAvailable)] // asked, and no network had one
+    [InlineData(RuntimePlatform.Android, false, 0, MainMenuScript.NoInternetToast)]
+    [InlineData(RuntimePlatform.Desktop, true, 0, AdTexts.NoVideoAvailable)]
+    [InlineData(RuntimePlatform.Desktop, false, 0, MainMenuScript.NoInternetToast)]
+    public void The_free_coins_offer_asks_for_the_video_only_online_and_on_a_phone(RuntimePlatform platform, bool online, int owed, string? toast)
     {
-        var game = RealGame.AtMainMenu();
+        var game = RealGame.AtMainMenu(platform: platform);
         game.Host.Reachability.IsReachable = online;
         Assert.True(game.Click(MainMenuSceneBuilder.FreeCoinsButtonName));
 
         Assert.True(game.Click(MainMenuSceneBuilder.WatchButtonName));
 
         Assert.Equal(owed, game.Store.GetInt(StoreKeys.FreeCash, 0));
+        Assert.Equal(owed == 1 ? StoreKeys.Yes : string.Empty, game.Store.GetString(StoreKeys.IsFreeCash, string.Empty));
         Assert.Equal(toast, Toasts.Of(game.Runtime).Current);
         Assert.True(game.Click(MainMenuSceneBuilder.NoThanksButtonName));
         Assert.False(game.Find<MainMenuScript>().WatchVideo!.ActiveSelf);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Ads;
 using CarPark.Configuration;
 using CarPark.Content.Vehicles;
 using CarPark.Engine.Input;
@@ -119,19 +120,22 @@ public sealed class UIManagerTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Watching_a_video_needs_a_network_and_always_marks_the_press(bool network)
+    [InlineData(RuntimePlatform.Android, false, UIManager.NoInternetToast)]
+    [InlineData(RuntimePlatform.Android, true, null)]
+    [InlineData(RuntimePlatform.Desktop, false, UIManager.NoInternetToast)]
+    [InlineData(RuntimePlatform.Desktop, true, AdTexts.NoVideoAvailable)]
+    public void Watching_a_video_needs_a_network_and_a_phone_and_always_marks_the_press(RuntimePlatform platform, bool network, string? toast)
     {
-        var host = Hud();
+        var host = Hud(platform: platform);
         host.Reachability.IsReachable = network;
         Assert.True(host.Click(Ui.SceneObject.FindDescendant("Coins")!));
         Assert.True(Ui.WatchvideoPanel!.ActiveSelf);
 
         Assert.True(host.Click(Ui.WatchvideoPanel.FindDescendant("Watch")!));
 
-        Assert.Equal(network ? null : "No Internet", Toasts.Of(host.Runtime).Current);
-        Assert.Equal(!network, Ui.WatchvideoPanel.ActiveSelf);
+        var asked = toast is null;
+        Assert.Equal(toast, Toasts.Of(host.Runtime).Current);
+        Assert.Equal(!asked, Ui.WatchvideoPanel.ActiveSelf);
         Assert.Equal(1, host.Store.GetInt(StoreKeys.UnlockWeapon, 0));
     }
 
