@@ -1,6 +1,7 @@
 using CarPark.Ads;
 using CarPark.Menus;
 using CarPark.Play;
+using CarPark.Promo;
 using CarPark.Settings;
 
 namespace CarPark;
@@ -25,5 +26,6 @@ public static class GameProcess
         AdsLoader.instance = null;
         GameSettingsManager.instance = null;
         NewGameSettingsManager.instance = null;
+        SelfCrossPromotionHandler._updatesChecked = false;
     }
 }

@@ -13,6 +13,8 @@ public sealed partial class ReadmeSettingsTableTests
             .Where(match => match.Success)
             .Select(match => (match.Groups["name"].Value, match.Groups["default"].Value, match.Groups["meaning"].Value));
 
+        // An empty default is written "none" in the table.
+
         var expected = GameSettings.Descriptors.Select(d => (d.Name, d.DefaultValue, d.Description));
         Assert.Equal(expected, rows);
     }
@@ -30,7 +32,7 @@ public sealed partial class ReadmeSettingsTableTests
         throw new FileNotFoundException("No CarPark.slnx above the test's folder, so no README.md to read.");
     }
 
-    // A row of the Settings table: | `name` | `default` | meaning |
-    [GeneratedRegex(@"^\| `(?<name>[a-zA-Z]+)` \| `(?<default>[^`]*)` \| (?<meaning>.+) \|$")]
+    // A row of the Settings table: | `name` | `default` | meaning |, with "none" for an empty default.
+    [GeneratedRegex(@"^\| `(?<name>[a-zA-Z.]+)` \| (?:`(?<default>[^`]*)`|none) \| (?<meaning>.+) \|$")]
     private static partial Regex SettingRow();
 }
