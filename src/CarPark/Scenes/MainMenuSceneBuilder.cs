@@ -44,7 +44,7 @@ public static class MainMenuSceneBuilder
     public const string PrivacyText =
         "Your progress (levels, coins, vehicles and settings) is kept in the game's data folder on this computer, " +
         "beside the game's own log and analytics.log, a record of advert events. There is no account, and nothing that names you.\n\n" +
-        "The game sends one request over the internet: for the list of our other games, when its address is set. " +
+        "The game goes online only for the list of our other games and their pictures, when its address is set. " +
         "On a desktop the adverts are only simulated.";
 
     public static readonly string[] Tips =
