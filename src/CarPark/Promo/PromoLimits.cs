@@ -21,6 +21,6 @@ public sealed record PromoLimits
     /// <summary>Apps past this many in a descriptor are ignored, so a long list never means a long run of downloads.</summary>
     public int MaxApps { get; init; } = 16;
 
-    /// <summary>An icon wider or taller than this is refused before it is decoded.</summary>
-    public int MaxIconSide { get; init; } = 1024;
+    /// <summary>An icon wider or taller than this is refused before it is decoded: a 512-pixel icon decodes in about 10 ms on the frame.</summary>
+    public int MaxIconSide { get; init; } = 512;
 }

@@ -176,7 +176,7 @@ public sealed class CrossPromotionTests : IAsyncLifetime
     {
         { "truncated", RedIcon[..(RedIcon.Length - 20)], "could not be decoded" },
         { "not an image", "<html>404</html>"u8.ToArray(), "is not an image" },
-        { "a huge picture claimed", TestIcons.ClaimingSize(2000, 3000), "is 2000 x 3000, more than 1024 pixels a side" },
+        { "a huge picture claimed", TestIcons.ClaimingSize(2000, 3000), "is 2000 x 3000, more than 512 pixels a side" },
     };
 
     [Theory]
