@@ -21,8 +21,8 @@ public sealed class WebRequest : IAsyncOperation
 
     public byte[] Bytes { get; private set; } = [];
 
-    /// <summary>The body read as UTF-8.</summary>
-    public string Text => Encoding.UTF8.GetString(Bytes);
+    /// <summary>The body read as UTF-8, without the byte-order mark some servers put first.</summary>
+    public string Text => Encoding.UTF8.GetString(Bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Bytes.AsSpan(Encoding.UTF8.Preamble.Length) : Bytes);
 
     public bool IsDone => done;
 

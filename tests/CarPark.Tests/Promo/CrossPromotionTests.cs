@@ -67,6 +67,20 @@ public sealed class CrossPromotionTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_descriptor_with_a_byte_order_mark_is_read_and_written_without_it()
+    {
+        run.ServeCatalogue(1, ("com.example.red", RedIcon));
+        var descriptor = run.Descriptor(1, "com.example.red");
+        run.Server.Serve(PromoRun.DescriptorPath, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(descriptor)]);
+
+        var window = run.Start();
+        await window.SettleAsync();
+
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(descriptor), File.ReadAllBytes(run.DescriptorFile));
+        Assert.Equal(Red, window.ShownColour);
+    }
+
+    [Fact]
     public async Task A_cached_catalogue_with_a_missing_icon_fetches_only_that_icon()
     {
         run.ServeCatalogue(3, ("com.example.red", RedIcon), ("com.example.blue", BlueIcon));
