@@ -79,4 +79,52 @@ public sealed class SelfCrossPromoUtils(string dataFolder, Log log, int maxIconS
             }
         }
     }
+
+    /// <summary>Deletes the icons of the indices from <paramref name="from"/> up to before <paramref name="upTo"/> that exist.</summary>
+    public void DeleteIcons(int from, int upTo)
+    {
+        for (var i = from; i < upTo; i++)
+        {
+            DeleteIcon(i);
+        }
+    }
+
+    /// <summary>Deletes the icons from <paramref name="from"/> on, up to the first index that has none.</summary>
+    public void DeleteIconsFrom(int from)
+    {
+        for (var i = from; File.Exists(GetImagePath(i)) && DeleteIcon(i); i++)
+        {
+        }
+    }
+
+    /// <summary>False when the icon is there but could not be deleted (logged).</summary>
+    private bool DeleteIcon(int index)
+    {
+        var path = GetImagePath(index);
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"SelfCrossPromo: could not delete {path}: {exception.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Writes the file whole (see <see cref="WriteWhole"/>); a failure is logged and gives false.</summary>
+    public bool TryWriteWhole(string path, byte[] content)
+    {
+        try
+        {
+            WriteWhole(path, content);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"SelfCrossPromo: could not write {path}: {exception.Message}");
+            return false;
+        }
+    }
 }

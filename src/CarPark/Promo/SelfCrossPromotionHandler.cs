@@ -177,14 +177,14 @@ public sealed class SelfCrossPromotionHandler : Component
                 yield break;
             }
 
-            DeleteIcons(downloaded.AppsCount, cached.AppsCount);
+            Files.DeleteIcons(downloaded.AppsCount, cached.AppsCount);
             forceReplace = true;
         }
         else if (Files.ConfigFileExists())
         {
             // A cached file that never parsed tells nothing about its icons: replace it and all of them.
             Runtime.Log.Warning("SelfCrossPromo: the cached descriptor is unreadable and is replaced by the downloaded one");
-            DeleteIcons(downloaded.AppsCount, int.MaxValue);
+            Files.DeleteIconsFrom(downloaded.AppsCount);
             forceReplace = true;
         }
         else
@@ -197,7 +197,7 @@ public sealed class SelfCrossPromotionHandler : Component
             forceReplace = false;
         }
 
-        if (!TryWrite(Files.GetSettingsFilePath(), System.Text.Encoding.UTF8.GetBytes(responseJson)))
+        if (!Files.TryWriteWhole(Files.GetSettingsFilePath(), System.Text.Encoding.UTF8.GetBytes(responseJson)))
         {
             yield break;
         }
@@ -263,13 +263,13 @@ public sealed class SelfCrossPromotionHandler : Component
             yield break;
         }
 
-        yield return TryWrite(Files.GetImagePath(index), request.Bytes);
+        yield return Files.TryWriteWhole(Files.GetImagePath(index), request.Bytes);
     }
 
     /// <summary>Opens the store's details page of the app <paramref name="appId"/>.</summary>
     public Action getBtnAction(string? appId) => () =>
     {
-        if (StoreDetailsAddress(storeDetailsUrl, appId) is { } page)
+        if (StoreDetailsPage.For(storeDetailsUrl, appId) is { } page)
         {
             Runtime.Services.OpenUrl(page);
         }
@@ -278,19 +278,6 @@ public sealed class SelfCrossPromotionHandler : Component
             Runtime.Log.Warning("SelfCrossPromo: no store details address is set, so the store page cannot be opened");
         }
     };
-
-    /// <summary>The details page with <paramref name="appId"/> as the value of the query key "id", or null with no page set.</summary>
-    public static string? StoreDetailsAddress(string detailsUrl, string? appId)
-    {
-        if (!Uri.TryCreate(detailsUrl, UriKind.Absolute, out var page))
-        {
-            return null;
-        }
-
-        var query = page.Query.TrimStart('?');
-        var pair = "id=" + Uri.EscapeDataString(appId ?? string.Empty);
-        return new UriBuilder(page) { Query = query.Length == 0 ? pair : query + "&" + pair }.Uri.AbsoluteUri;
-    }
 
     private void ShowChosenApp()
     {
@@ -322,47 +309,6 @@ public sealed class SelfCrossPromotionHandler : Component
         if (action != null)
         {
             PlayBtn.OnClick.Add(action);
-        }
-    }
-
-    /// <summary>Deletes the icons of the indices from <paramref name="from"/> up to before <paramref name="upTo"/> that exist.</summary>
-    private void DeleteIcons(int from, int upTo)
-    {
-        for (var i = from; i < upTo; i++)
-        {
-            var path = Files.GetImagePath(i);
-            if (!File.Exists(path))
-            {
-                if (upTo == int.MaxValue)
-                {
-                    return;
-                }
-
-                continue;
-            }
-
-            try
-            {
-                File.Delete(path);
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                Runtime.Log.Error($"SelfCrossPromo: could not delete {path}: {exception.Message}");
-            }
-        }
-    }
-
-    private bool TryWrite(string path, byte[] content)
-    {
-        try
-        {
-            SelfCrossPromoUtils.WriteWhole(path, content);
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Runtime.Log.Error($"SelfCrossPromo: could not write {path}: {exception.Message}");
-            return false;
         }
     }
 

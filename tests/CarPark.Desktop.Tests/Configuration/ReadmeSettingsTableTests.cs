@@ -13,8 +13,6 @@ public sealed partial class ReadmeSettingsTableTests
             .Where(match => match.Success)
             .Select(match => (match.Groups["name"].Value, match.Groups["default"].Value, match.Groups["meaning"].Value));
 
-        // An empty default is written "none" in the table.
-
         var expected = GameSettings.Descriptors.Select(d => (d.Name, d.DefaultValue, d.Description));
         Assert.Equal(expected, rows);
     }

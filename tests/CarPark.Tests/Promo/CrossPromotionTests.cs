@@ -175,6 +175,7 @@ public sealed class CrossPromotionTests : IAsyncLifetime
     {
         File.WriteAllText(run.DescriptorFile, "{ not json");
         File.WriteAllBytes(run.IconFile(0), BlueIcon);
+        File.WriteAllBytes(run.IconFile(1), BlueIcon);
         run.ServeCatalogue(2, ("com.example.red", RedIcon));
 
         var broken = run.Start();
@@ -183,6 +184,7 @@ public sealed class CrossPromotionTests : IAsyncLifetime
         Assert.Equal(["SelfCrossPromo: Json parse error", "SelfCrossPromo: desciptor is NULL"], Errors(broken));
         Assert.Equal(run.Descriptor(2, "com.example.red"), File.ReadAllText(run.DescriptorFile));
         Assert.Equal(RedIcon, File.ReadAllBytes(run.IconFile(0)));
+        Assert.False(File.Exists(run.IconFile(1)));
         Assert.Equal(Red, broken.ShownColour);
     }
 
