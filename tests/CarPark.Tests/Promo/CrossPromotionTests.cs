@@ -1,6 +1,7 @@
 using CarPark.Engine.Input;
 using CarPark.Engine.Logging;
 using CarPark.Menus;
+using CarPark.Testing;
 
 namespace CarPark.Tests.Promo;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace CarPark.Tests.Promo;
+namespace CarPark.Testing;
 
 /// <summary>Small PNG icons made on the spot: one colour all over, so a decoded sprite shows which icon it came from.</summary>
 public static class TestIcons

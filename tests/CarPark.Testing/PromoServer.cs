@@ -3,10 +3,10 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace CarPark.Tests.Promo;
+namespace CarPark.Testing;
 
 /// <summary>
-/// A small web server on 127.0.0.1, on a free port, for the catalogue tests: each path answers
+/// A small web server on 127.0.0.1, on a free port, for the cross-promotion tests: each path answers
 /// with the bytes set for it (or an error status, or nothing at all), and every request is counted.
 /// </summary>
 public sealed class PromoServer : IAsyncDisposable
