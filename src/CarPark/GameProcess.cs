@@ -1,6 +1,7 @@
 using CarPark.Ads;
 using CarPark.Menus;
 using CarPark.Play;
+using CarPark.Promo;
 using CarPark.Settings;
 
 namespace CarPark;
@@ -36,5 +37,6 @@ public static class GameProcess
         VideoNetworkAdsHelper._onContinue = null;
         GameSettingsManager.instance = null;
         NewGameSettingsManager.instance = null;
+        SelfCrossPromotionHandler._updatesChecked = false;
     }
 }

@@ -40,7 +40,7 @@ public static class GameSetup
 
         var scenes = runtime.Scenes;
         scenes.Register(SceneNames.Splash, plan => SplashSceneBuilder.Build(plan, launch, settings, platform));
-        scenes.Register(SceneNames.MainMenu, plan => MainMenuSceneBuilder.Build(plan, settings, levels));
+        scenes.Register(SceneNames.MainMenu, plan => MainMenuSceneBuilder.Build(plan, settings, levels, platform.Downloads));
         scenes.Register(SceneNames.GameOver, plan => GameOverSceneBuilder.Build(plan, settings, levels));
         scenes.Register(SceneNames.ModeSelection, plan => ModeSelectionSceneBuilder.Build(plan, settings));
         scenes.Register(SceneNames.Pause, plan => PauseSceneBuilder.Build(plan, levels));

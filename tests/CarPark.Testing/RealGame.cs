@@ -39,7 +39,8 @@ public sealed class RealGame
     /// <summary>
     /// The game configured and its first scene asked for; no frame has run yet.
     /// <paramref name="seed"/> writes the store as an earlier session left it; <paramref name="store"/>
-    /// replaces the in-memory store; <paramref name="levels"/> replaces the levels read from the level files.
+    /// replaces the in-memory store; <paramref name="levels"/> replaces the levels read from the level files;
+    /// <paramref name="dataPath"/> is the data folder (the system's temporary folder by default).
     /// </summary>
     public static RealGame Launch(
         Action<IKeyValueStore>? seed = null,
@@ -48,9 +49,10 @@ public sealed class RealGame
         RuntimePlatform platform = RuntimePlatform.Desktop,
         IKeyValueStore? store = null,
         LevelCatalogue? levels = null,
-        PlatformServices? services = null)
+        PlatformServices? services = null,
+        string? dataPath = null)
     {
-        var host = new HeadlessHost(store, platform);
+        var host = new HeadlessHost(store, platform, dataPath);
         seed?.Invoke(host.Store);
         GameSetup.Configure(host.Runtime, settings ?? GameSettings.Defaults, new GameLaunch(clearData), levels, services);
         host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
@@ -69,7 +71,8 @@ public sealed class RealGame
         IKeyValueStore? store = null,
         bool consented = true,
         LevelCatalogue? levels = null,
-        PlatformServices? services = null)
+        PlatformServices? services = null,
+        string? dataPath = null)
     {
         void Seed(IKeyValueStore into)
         {
@@ -81,7 +84,7 @@ public sealed class RealGame
             seed?.Invoke(into);
         }
 
-        var game = Launch(Seed, settings, clearData: false, platform, store, levels, services);
+        var game = Launch(Seed, settings, clearData: false, platform, store, levels, services, dataPath);
         game.WaitFor(SceneNames.MainMenu);
         return game;
     }

@@ -18,10 +18,11 @@ public sealed record GameSettings
 
     public string DeveloperPageUrl { get; init; } = "https://carpark.games/developer";
 
-    /// <summary>A promoted app's store page is this address followed by the app's id.</summary>
-    public string StoreDetailsUrl { get; init; } = "https://carpark.games/store/details?id=";
+    /// <summary>Where the cross-promotion descriptor is downloaded from; empty (the default) downloads nothing.</summary>
+    public string PromoDescriptorUrl { get; init; } = string.Empty;
 
-    public string PromoCatalogueUrl { get; init; } = "https://carpark.games/promo/catalogue.json";
+    /// <summary>The store's details page a promoted app's id is added to, as the query value "id"; empty means none.</summary>
+    public string PromoStoreDetailsUrl { get; init; } = string.Empty;
 
     /// <summary>The settings server's document of remote switches; empty means no server.</summary>
     public string RemoteSettingsUrl { get; init; } = "";
@@ -61,12 +62,12 @@ public sealed record GameSettings
         SettingDescriptor.Url(
             "developerPageUrl", "The maker's store listing.",
             s => s.DeveloperPageUrl, (s, v) => s with { DeveloperPageUrl = v }),
-        SettingDescriptor.Url(
-            "storeDetailsUrl", "Start of a promoted app's store page; the app's id is appended.",
-            s => s.StoreDetailsUrl, (s, v) => s with { StoreDetailsUrl = v }),
-        SettingDescriptor.Url(
-            "promoCatalogueUrl", "Address of the cross-promotion JSON catalogue.",
-            s => s.PromoCatalogueUrl, (s, v) => s with { PromoCatalogueUrl = v }),
+        SettingDescriptor.OptionalUrl(
+            "promo.descriptorUrl", "Address of the cross-promotion descriptor (JSON); empty downloads nothing.",
+            s => s.PromoDescriptorUrl, (s, v) => s with { PromoDescriptorUrl = v }),
+        SettingDescriptor.OptionalUrl(
+            "promo.storeDetailsUrl", "Store details page of a promoted app, which gets the app's id as the query value id; empty opens none.",
+            s => s.PromoStoreDetailsUrl, (s, v) => s with { PromoStoreDetailsUrl = v }),
         SettingDescriptor.Text(
             "remoteSettingsUrl", "Address of the remote settings JSON document (the advert switch); empty for none.",
             SettingValueRules.FindOptionalUrlProblem, s => s.RemoteSettingsUrl, (s, v) => s with { RemoteSettingsUrl = v }),

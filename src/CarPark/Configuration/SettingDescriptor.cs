@@ -41,6 +41,11 @@ public sealed class SettingDescriptor
         string name, string description, Func<GameSettings, string> read, Func<GameSettings, string, GameSettings> write) =>
         new(name, description, isFlag: false, SettingValueRules.FindUrlProblem, read, write);
 
+    /// <summary>A web address as <see cref="Url"/>, or empty for none.</summary>
+    public static SettingDescriptor OptionalUrl(
+        string name, string description, Func<GameSettings, string> read, Func<GameSettings, string, GameSettings> write) =>
+        new(name, description, isFlag: false, text => text.Length == 0 ? null : SettingValueRules.FindUrlProblem(text), read, write);
+
     /// <summary>A piece of text that must pass <paramref name="findProblem"/> (null means fine).</summary>
     public static SettingDescriptor Text(
         string name,

@@ -1,4 +1,5 @@
 using CarPark.Platform.Ads;
+using CarPark.Promo;
 
 namespace CarPark.Platform;
 
@@ -7,4 +8,7 @@ public sealed record PlatformServices(AdNetworks Ads, IRemoteSettings RemoteSett
 {
     /// <summary>No advert network and no settings server: every remote lookup gets its default.</summary>
     public static PlatformServices Offline { get; } = new(AdNetworks.Unavailable, LocalRemoteSettings.Instance);
+
+    /// <summary>The web GETs of the cross-promotion catalogue; nothing is sent until its address is set.</summary>
+    public WebDownloads Downloads { get; init; } = WebDownloads.Shared;
 }

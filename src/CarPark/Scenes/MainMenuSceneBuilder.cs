@@ -6,6 +6,7 @@ using CarPark.Engine.Audio;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
+using CarPark.Promo;
 using CarPark.Scenes.Kit;
 
 namespace CarPark.Scenes;
@@ -13,7 +14,8 @@ namespace CarPark.Scenes;
 /// <summary>
 /// The main menu: the title and the coin balance, a big PLAY in the middle with two columns of
 /// buttons either side of it that slide in as the menu opens, a tip line typed at the foot, and
-/// its panels: the level grid, the free-coins offer, the privacy consent and the quit dialog.
+/// the cross-promotion window under the coin balance, and its panels: the level grid, the
+/// free-coins offer, the privacy consent and the quit dialog.
 /// </summary>
 public static class MainMenuSceneBuilder
 {
@@ -42,7 +44,7 @@ public static class MainMenuSceneBuilder
     public const string PrivacyText =
         "Your progress (levels, coins, vehicles and settings) is kept in the game's data folder on this computer, " +
         "beside the game's own log and analytics.log, a record of advert events. There is no account, and nothing that names you.\n\n" +
-        "The game sends one request over the internet: for the list of our other games, when its address is set. " +
+        "The game goes online only for the list of our other games and their pictures, when its address is set. " +
         "On a desktop the adverts are only simulated.";
 
     public static readonly string[] Tips =
@@ -62,7 +64,7 @@ public static class MainMenuSceneBuilder
     private const float HeaderRise = 700f;
     private const float SideSlide = 1400f;
 
-    public static void Build(SceneBuildPlan plan, GameSettings settings, LevelCatalogue catalogue)
+    public static void Build(SceneBuildPlan plan, GameSettings settings, LevelCatalogue catalogue, WebDownloads downloads)
     {
         SceneObject? canvas = null;
         MainMenuScript? menu = null;
@@ -116,6 +118,7 @@ public static class MainMenuSceneBuilder
             menu.NativeAdButton = more.SceneObject;
 
             BuildTipLine(canvas);
+            PromoWindowBuilder.Build(canvas, settings, downloads, click, menu.MoreGameLink);
         });
         plan.Step(() =>
         {

@@ -23,13 +23,13 @@ public sealed class LaunchParserTests
         { ["--crash-test", "worker"], new LaunchOptions { CrashTest = CrashTestThread.Worker } },
         { ["--crash-test", "MAIN"], new LaunchOptions { CrashTest = CrashTestThread.Main } },
         {
-            ["--set", "rateUrl=https://a.example/rate", "--set", "storeDetailsUrl=https://a.example/d?id=", "--set", "packageId="],
+            ["--set", "rateUrl=https://a.example/rate", "--set", "promo.storeDetailsUrl=https://a.example/d?id=", "--set", "packageId="],
             new LaunchOptions
             {
                 Sets =
                 [
                     new SettingOverride("rateUrl", "https://a.example/rate"),
-                    new SettingOverride("storeDetailsUrl", "https://a.example/d?id="),
+                    new SettingOverride("promo.storeDetailsUrl", "https://a.example/d?id="),
                     new SettingOverride("packageId", ""),
                 ],
             }

@@ -15,8 +15,8 @@ public sealed class GameSettingsTests
         { "privacyPolicyUrl", "https://other.example/privacy" },
         { "moreAppsUrl", "https://other.example/more" },
         { "developerPageUrl", "https://other.example/developer" },
-        { "storeDetailsUrl", "http://other.example/details?id=" },
-        { "promoCatalogueUrl", "https://other.example:8443/promo.json" },
+        { "promo.descriptorUrl", "https://other.example:8443/promo.json" },
+        { "promo.storeDetailsUrl", "http://other.example/details" },
         { "remoteSettingsUrl", "http://127.0.0.1:8080/remote.json" },
         { "admobAppId", "ca-app-pub-0000000000000001~0000000002" },
         { "admobBannerId", "ca-app-pub-0000000000000001/0000000003" },
@@ -79,6 +79,11 @@ public sealed class GameSettingsTests
     [InlineData("remoteSettingsUrl", "https://a.example/remote.json", true)]
     [InlineData("remoteSettingsUrl", "file:///tmp/remote.json", false)]
     [InlineData("remoteSettingsUrl", " ", false)]
+    [InlineData("promo.descriptorUrl", "", true)]
+    [InlineData("promo.descriptorUrl", "http://127.0.0.1:8080/promo.json", true)]
+    [InlineData("promo.descriptorUrl", "file:///tmp/promo.json", false)]
+    [InlineData("promo.storeDetailsUrl", "", true)]
+    [InlineData("promo.storeDetailsUrl", "market://details", false)]
     [InlineData("packageId", "com.example.game", true)]
     [InlineData("packageId", "com", false)]
     [InlineData("packageId", "com..game", false)]

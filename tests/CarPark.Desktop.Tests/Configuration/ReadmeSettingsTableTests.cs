@@ -30,7 +30,7 @@ public sealed partial class ReadmeSettingsTableTests
         throw new FileNotFoundException("No CarPark.slnx above the test's folder, so no README.md to read.");
     }
 
-    // A row of the Settings table: | `name` | `default` | meaning |
-    [GeneratedRegex(@"^\| `(?<name>[a-zA-Z]+)` \| `(?<default>[^`]*)` \| (?<meaning>.+) \|$")]
+    // A row of the Settings table: | `name` | `default` | meaning |, with "none" for an empty default.
+    [GeneratedRegex(@"^\| `(?<name>[a-zA-Z.]+)` \| (?:`(?<default>[^`]*)`|none) \| (?<meaning>.+) \|$")]
     private static partial Regex SettingRow();
 }
