@@ -10,6 +10,9 @@ using CarPark.Engine.Raylib.Hosting;
 using CarPark.Engine.Raylib.Input;
 using CarPark.Engine.Services;
 using CarPark.Engine.Storage;
+using CarPark.Platform;
+using CarPark.Platform.Ads;
+using CarPark.Platform.Simulated;
 
 namespace CarPark.Desktop;
 
@@ -39,7 +42,8 @@ public static class DesktopRun
             RealSeconds = () => realTime.Elapsed.TotalSeconds,
         });
 
-        GameSetup.Configure(runtime, settings, new GameLaunch(options.ClearData));
+        var platformServices = PlatformServicesFor(runtime, settings, log);
+        GameSetup.Configure(runtime, settings, new GameLaunch(options.ClearData), platform: platformServices);
         var firstScene = options.StartScene ?? GameSetup.FirstScene;
         if (!runtime.Scenes.IsRegistered(firstScene))
         {
@@ -61,6 +65,18 @@ public static class DesktopRun
             log.Info("Saved data cleared");
         }
 
+        if (options.AdvertTest is { } advertTest)
+        {
+            if (platformServices.Ads.Admob.IsSupported)
+            {
+                AdvertTest.Arm(runtime, platformServices.Ads.Admob, advertTest);
+            }
+            else
+            {
+                log.Warning("--advert-test shows adverts only in phone mode (--platform android or ios).");
+            }
+        }
+
         if (demoStore != null)
         {
             DemoMode.Begin(runtime, demoStore);
@@ -77,5 +93,22 @@ public static class DesktopRun
             WindowOpened = graphics => crashes.Graphics = graphics,
             Stop = crashes.Stopping,
         });
+    }
+
+    /// <summary>
+    /// A phone build gets the four simulated advert networks, drawn in the window; the desktop gets
+    /// none, so nothing is ever shown to a desktop player.
+    /// </summary>
+    private static PlatformServices PlatformServicesFor(GameRuntime runtime, GameSettings settings, Log log)
+    {
+        if (runtime.Services.Platform is not (RuntimePlatform.Android or RuntimePlatform.Ios))
+        {
+            return new PlatformServices(AdNetworks.Unavailable, LocalRemoteSettings.Instance);
+        }
+
+        var seed = Random.Shared.Next();
+        log.Info($"Simulated advert networks, seed {seed}");
+        var ads = SimulatedAdNetworks.Build(runtime, settings, seed, new AdEventThread("AdMob events"));
+        return new PlatformServices(ads, LocalRemoteSettings.Instance);
     }
 }
