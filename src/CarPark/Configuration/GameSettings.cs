@@ -134,7 +134,7 @@ public sealed record GameSettings
 
     private static SettingDescriptor LoadDelay(
         string name, string network, Func<GameSettings, double> read, Func<GameSettings, double, GameSettings> write) =>
-        SettingDescriptor.Number(name, $"Phone mode: real seconds a {network} advert load takes (0 to 60).", 0, 60, read, write);
+        SettingDescriptor.Number(name, $"Phone mode: real seconds an advert load of {network} takes (0 to 60).", 0, 60, read, write);
 
     /// <summary>The setting with exactly this name, or null.</summary>
     public static SettingDescriptor? Find(string name) =>
