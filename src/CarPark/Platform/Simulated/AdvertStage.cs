@@ -59,7 +59,11 @@ public sealed class AdvertStage
         }
     }
 
-    internal void ShowFullScreen(AdvertShow show) => FullScreen.Show(show);
+    internal void ShowFullScreen(AdvertShow show)
+    {
+        runtime.Log.Info($"{show.Network.Name} puts up {(show.IsRewarded ? "a rewarded video" : "an interstitial")} for {show.Product.Brand}");
+        FullScreen.Show(show);
+    }
 
     /// <summary>Puts the network's banner where it belongs now: shown at its position, or hidden.</summary>
     internal void UpdateBanner(SimulatedAdNetwork network, AdvertProduct product)
