@@ -141,10 +141,12 @@ public static class AdvertArtwork
     private static void Shield(SceneObject art, float size, UiColor accent)
     {
         var s = size / 600f;
-        Panel(art, "Shield", new Vector2(0, -20) * s, new Vector2(400, 460) * s, accent, 90 * s, UiColor.Lerp(accent, UiColor.Black, 0.35f));
-        Circle(art, "Point", new Vector2(0, 200) * s, 200 * s, UiColor.Lerp(accent, UiColor.Black, 0.35f));
-        Panel(art, "Face", new Vector2(0, -20) * s, new Vector2(320, 380) * s, new UiColor(1, 1, 1, 0.16f), 70 * s);
-        var tick = UiFactory.Text(art, "Tick", "✓", 300 * s, White, UiPlace.Centered(new Vector2(400, 400) * s, new Vector2(0, -20) * s));
+        // A rounded bulge under the body gives the shield its lower point.
+        var dark = UiColor.Lerp(accent, UiColor.Black, 0.35f);
+        Circle(art, "Point", new Vector2(0, 150) * s, 300 * s, dark);
+        Panel(art, "Shield", new Vector2(0, -40) * s, new Vector2(420, 400) * s, accent, 70 * s, dark);
+        Panel(art, "Face", new Vector2(0, -40) * s, new Vector2(340, 320) * s, new UiColor(1, 1, 1, 0.16f), 54 * s);
+        var tick = UiFactory.Text(art, "Tick", "✓", 300 * s, White, UiPlace.Centered(new Vector2(400, 400) * s, new Vector2(0, -30) * s));
         tick.Bold = true;
         tick.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 8 * s), Softness = 12 * s, Color = new UiColor(0, 0, 0, 0.4f) });
     }
