@@ -66,6 +66,22 @@ public sealed class AdvertOverlayTests
     }
 
     [Fact]
+    public void The_back_key_that_brings_an_advert_up_does_not_also_close_it()
+    {
+        var ads = new SimulatedAds();
+        ads.Ready(ads.Networks.Admob, AdFormat.RewardedVideo);
+        var screen = new SceneObject("Pause on back");
+        screen.AddComponent(new ShowOnBack(() => ads.Show(ads.Networks.Admob, AdFormat.RewardedVideo)));
+        ads.Host.Runtime.Scenes.ActiveScene.Add(screen);
+
+        ads.Host.Press(Key.Escape);
+        ads.Host.Step();
+
+        Assert.True(ads.AdvertUp);
+        Assert.Empty(ads.Results);
+    }
+
+    [Fact]
     public void A_paused_application_holds_the_video()
     {
         var ads = new SimulatedAds();
@@ -160,6 +176,17 @@ public sealed class AdvertOverlayTests
             if (Runtime.Ui.BackPressed)
             {
                 Heard++;
+            }
+        }
+    }
+
+    private sealed class ShowOnBack(Action show) : Component, IUpdatable
+    {
+        public void Update()
+        {
+            if (Runtime.Ui.BackPressed)
+            {
+                show();
             }
         }
     }
