@@ -13,6 +13,7 @@ using CarPark.Engine.Storage;
 using CarPark.Platform;
 using CarPark.Platform.Ads;
 using CarPark.Platform.Remote;
+using CarPark.Platform.Simulated;
 
 namespace CarPark.Desktop;
 
@@ -43,8 +44,8 @@ public static class DesktopRun
         });
 
         var remote = RemoteSettingsService.Start(settings.RemoteSettingsUrl, dataDir, log);
-        GameSetup.Configure(
-            runtime, settings, new GameLaunch(options.ClearData), platform: new PlatformServices(AdNetworks.Unavailable, remote));
+        var platformServices = PlatformServicesFor(runtime, settings, remote, log);
+        GameSetup.Configure(runtime, settings, new GameLaunch(options.ClearData), platform: platformServices);
         var firstScene = options.StartScene ?? GameSetup.FirstScene;
         if (!runtime.Scenes.IsRegistered(firstScene))
         {
@@ -66,6 +67,18 @@ public static class DesktopRun
             log.Info("Saved data cleared");
         }
 
+        if (options.AdvertTest is { } advertTest)
+        {
+            if (platformServices.Ads.Admob.IsSupported)
+            {
+                AdvertTest.Arm(runtime, platformServices.Ads.Admob, advertTest);
+            }
+            else
+            {
+                log.Warning("--advert-test shows adverts only in phone mode (--platform android or ios).");
+            }
+        }
+
         if (demoStore != null)
         {
             DemoMode.Begin(runtime, demoStore);
@@ -82,5 +95,22 @@ public static class DesktopRun
             WindowOpened = graphics => crashes.Graphics = graphics,
             Stop = crashes.Stopping,
         });
+    }
+
+    /// <summary>
+    /// A phone build gets the four simulated advert networks, drawn in the window; the desktop gets
+    /// none, so nothing is ever shown to a desktop player.
+    /// </summary>
+    private static PlatformServices PlatformServicesFor(GameRuntime runtime, GameSettings settings, IRemoteSettings remote, Log log)
+    {
+        if (runtime.Services.Platform is not (RuntimePlatform.Android or RuntimePlatform.Ios))
+        {
+            return new PlatformServices(AdNetworks.Unavailable, remote);
+        }
+
+        var seed = Random.Shared.Next();
+        log.Info($"Simulated advert networks, seed {seed}");
+        var ads = SimulatedAdNetworks.Build(runtime, settings, seed, new AdEventThread("AdMob events"));
+        return new PlatformServices(ads, remote);
     }
 }

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using CarPark.Desktop.Configuration;
 using CarPark.Desktop.Diagnostics;
+using CarPark.Platform.Ads;
 
 namespace CarPark.Desktop.CommandLine;
 
@@ -26,6 +27,13 @@ public sealed class LaunchCommand
     {
         ["main"] = CrashTestThread.Main,
         ["worker"] = CrashTestThread.Worker,
+    };
+
+    private static readonly Dictionary<string, AdFormat> AdvertTestNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["interstitial"] = AdFormat.Interstitial,
+        ["rewarded"] = AdFormat.RewardedVideo,
+        ["banner"] = AdFormat.Banner,
     };
 
     private readonly Option<LaunchPlatform> platform = new("--platform")
@@ -80,6 +88,15 @@ public sealed class LaunchCommand
         Hidden = true,
     };
 
+    // For developers only, like --crash-test: puts one simulated advert up to look at.
+    private readonly Option<AdFormat?> advertTest = new("--advert-test")
+    {
+        Description = "Development, phone mode: load and show one AdMob advert of the simulated networks as soon as it loads.",
+        HelpName = "interstitial|rewarded|banner",
+        CustomParser = ParseAdvertTest,
+        Hidden = true,
+    };
+
     public LaunchCommand()
     {
         dataDir.Validators.Add(result => RequireText(result, "--data-dir", "a folder"));
@@ -88,19 +105,19 @@ public sealed class LaunchCommand
 
         Root = new RootCommand("CarPark: a 3D car-parking game.")
         {
-            dataDir, platform, clearData, quitAfter, screenshot, scene, demo, sets, crashTest,
+            dataDir, platform, clearData, quitAfter, screenshot, scene, demo, sets, crashTest, advertTest,
         };
         Root.Subcommands.Add(new LevelsVerifyCommand().Levels);
 
         // Starting the game is the root's own action; the parser hands it back as options rather than running it.
         Root.SetAction(_ => ExitCodes.Success);
 
-        foreach (var option in (Option[])[dataDir, platform, clearData, quitAfter, screenshot, scene, demo, crashTest])
+        foreach (var option in (Option[])[dataDir, platform, clearData, quitAfter, screenshot, scene, demo, crashTest, advertTest])
         {
             option.Validators.Add(RequireOnce);
         }
 
-        foreach (var option in (Option[])[dataDir, platform, quitAfter, screenshot, scene, sets, crashTest])
+        foreach (var option in (Option[])[dataDir, platform, quitAfter, screenshot, scene, sets, crashTest, advertTest])
         {
             option.Validators.Add(RejectOptionAsValue);
         }
@@ -120,6 +137,7 @@ public sealed class LaunchCommand
         Demo = result.GetValue(demo),
         Sets = result.GetValue(sets) ?? [],
         CrashTest = result.GetValue(crashTest),
+        AdvertTest = result.GetValue(advertTest),
     };
 
     private static LaunchPlatform ParsePlatform(ArgumentResult result)
@@ -143,6 +161,18 @@ public sealed class LaunchCommand
         }
 
         result.AddError($"--crash-test: '{EchoedText.Cut(text)}' is not a thread; use main or worker.");
+        return null;
+    }
+
+    private static AdFormat? ParseAdvertTest(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (AdvertTestNames.TryGetValue(text, out var value))
+        {
+            return value;
+        }
+
+        result.AddError($"--advert-test: '{EchoedText.Cut(text)}' is not an advert; use interstitial, rewarded or banner.");
         return null;
     }
 

@@ -1,5 +1,6 @@
 using CarPark.Desktop.Configuration;
 using CarPark.Desktop.Diagnostics;
+using CarPark.Platform.Ads;
 
 namespace CarPark.Desktop.CommandLine;
 
@@ -31,4 +32,7 @@ public sealed record LaunchOptions
 
     /// <summary>Development only: throw on purpose in the first physics step, to try the crash report.</summary>
     public CrashTestThread? CrashTest { get; init; }
+
+    /// <summary>Development only, in phone mode: the simulated AdMob advert to put up as soon as it loads.</summary>
+    public AdFormat? AdvertTest { get; init; }
 }

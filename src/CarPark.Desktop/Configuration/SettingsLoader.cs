@@ -111,7 +111,7 @@ public static class SettingsLoader
                 }
                 else
                 {
-                    var wanted = descriptor!.IsFlag ? "true or false" : "a string";
+                    var wanted = descriptor!.IsFlag ? "true or false" : descriptor.IsNumber ? "a number" : "a string";
                     problems.Add($"{where} must be {wanted}, not {Describe(property.Value.ValueKind)}.");
                 }
             }
@@ -120,12 +120,13 @@ public static class SettingsLoader
         return pairs;
     }
 
-    /// <summary>Strings for every setting, JSON booleans for flags too; unknown names pass their text on to be reported.</summary>
+    /// <summary>Strings for every setting, JSON booleans for flags and JSON numbers for numbers too; unknown names pass their text on to be reported.</summary>
     private static string? ToText(JsonElement value, SettingDescriptor? descriptor) => value.ValueKind switch
     {
         JsonValueKind.String => value.GetString(),
         JsonValueKind.True or JsonValueKind.False when descriptor is null || descriptor.IsFlag =>
             value.ValueKind == JsonValueKind.True ? "true" : "false",
+        JsonValueKind.Number when descriptor is { IsNumber: true } => value.GetRawText(),
         _ when descriptor is null => value.GetRawText(),
         _ => null,
     };

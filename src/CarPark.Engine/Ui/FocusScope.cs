@@ -13,6 +13,13 @@ public sealed class FocusScope : Component
     /// <summary>The button focused when the panel opens; when null, its first reachable button.</summary>
     public UiButton? First { get; set; }
 
+    /// <summary>
+    /// A panel over everything else, such as an advert: panels opened while it is up open
+    /// beneath it, and the back key is its alone (<see cref="UiSystem.BackPressedIn"/>), so a
+    /// screen beneath never acts on the Escape meant for it.
+    /// </summary>
+    public bool StaysOnTop { get; set; }
+
     protected internal override void OnEnable() => Runtime.Ui.Claim(this);
 
     protected internal override void OnDisable() => Runtime.Ui.Release(this);

@@ -11,10 +11,31 @@ internal sealed class UiFocusScopes
 
     public FocusScope? Top => claims.Count > 0 ? claims[^1].Scope : null;
 
-    public void Push(FocusScope scope, UiButton? focusedBefore)
+    /// <summary>
+    /// Puts the panel on top, or just beneath the panels that stay on top; true when it is on
+    /// top and takes the focus now.
+    /// </summary>
+    public bool Push(FocusScope scope, UiButton? focusedBefore)
     {
         Remove(scope, out _);
-        claims.Add(new Claim(scope, focusedBefore));
+        var at = claims.Count;
+        while (!scope.StaysOnTop && at > 0 && claims[at - 1].Scope.StaysOnTop)
+        {
+            at--;
+        }
+
+        if (at == claims.Count)
+        {
+            claims.Add(new Claim(scope, focusedBefore));
+            return true;
+        }
+
+        // Opened beneath: it restores what the panel above would have, and that panel, when it
+        // goes, leaves the focus to this one.
+        var above = claims[at];
+        claims.Insert(at, new Claim(scope, above.FocusedBefore));
+        claims[at + 1] = above with { FocusedBefore = null };
+        return false;
     }
 
     /// <summary>Takes the panel off; true when it was on top, with the button to focus again.</summary>

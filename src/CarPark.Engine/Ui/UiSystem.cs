@@ -50,9 +50,13 @@ public sealed class UiSystem
 
     /// <summary>
     /// The back key went down this frame: Escape (a phone's back button arrives as it) or the
-    /// gamepad's east button; false again once a component has acted on it (<see cref="ConsumeBack"/>).
+    /// gamepad's east button; false again once a component has acted on it (<see cref="ConsumeBack"/>),
+    /// and false while a panel that stays on top is up (<see cref="FocusScope.StaysOnTop"/>): the key is its alone.
     /// </summary>
-    public bool BackPressed => NavigationKeys.Back(runtime.Input) && backConsumedInFrame != runtime.Clock.FrameCount;
+    public bool BackPressed => BackKeyFree && scopes.Top is not { StaysOnTop: true };
+
+    /// <summary>The back key went down this frame, unused, while <paramref name="scope"/> holds the focus.</summary>
+    public bool BackPressedIn(FocusScope scope) => BackKeyFree && scopes.Top == scope;
 
     /// <summary>The object under the pointer that would take a press.</summary>
     public SceneObject? Hovered => pointer.Over;
@@ -131,7 +135,11 @@ public sealed class UiSystem
     /// </summary>
     internal void Claim(FocusScope scope)
     {
-        scopes.Push(scope, focus.Focused);
+        if (!scopes.Push(scope, focus.Focused))
+        {
+            return;
+        }
+
         focus.Focused = null;
         if (NavigationKeys.AnyUsed(runtime.Input))
         {
@@ -186,6 +194,8 @@ public sealed class UiSystem
             button.ShowLook(look, delta);
         }
     }
+
+    private bool BackKeyFree => NavigationKeys.Back(runtime.Input) && backConsumedInFrame != runtime.Clock.FrameCount;
 
     private int SceneRank(Canvas canvas)
     {

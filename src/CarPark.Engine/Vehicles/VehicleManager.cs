@@ -108,6 +108,13 @@ public sealed class VehicleManager
         var source = InputOverride
             ?? (ControllerType == ControllerType.Mobile && MobileControls is { IsShown: true } touch ? touch : (IVehicleInputSource)desktop);
 
+        // A panel over everything (an advert) holds the keys and touches: the vehicle beneath gets released controls.
+        if (InputOverride == null && runtime.Ui.ActiveScope is { StaysOnTop: true })
+        {
+            lastSource = null;
+            return VehicleInput.None;
+        }
+
         // A vehicle taken over, a change of controls or control given back after a pause starts from released controls.
         var now = runtime.Clock.FixedTime;
         if (player != lastReader || source != lastSource || now - lastReadTime > deltaTime * 1.5)

@@ -44,6 +44,28 @@ public sealed record GameSettings
     public string ApplovinSdkKey { get; init; } =
         "qWr6ykYGz_e-HLgW19do-owDb3h4IeQsL-Cpt7xTgBL2hJlg2IuNPl4Dfl59jcfPxQ7VEhgdgA-dJcSXFwwsEr";
 
+    // How the simulated advert networks of phone mode behave: the share of loads that find an
+    // advert, the real seconds a load takes, and how long their full-screen adverts run.
+    public double AdmobFillRate { get; init; } = 0.9;
+
+    public double AdmobLoadDelaySeconds { get; init; } = 1;
+
+    public double ApplovinFillRate { get; init; } = 0.85;
+
+    public double ApplovinLoadDelaySeconds { get; init; } = 1.5;
+
+    public double IronSourceFillRate { get; init; } = 0.8;
+
+    public double IronSourceLoadDelaySeconds { get; init; } = 2;
+
+    public double VideoNetworkFillRate { get; init; } = 0.75;
+
+    public double VideoNetworkLoadDelaySeconds { get; init; } = 2.5;
+
+    public double AdInterstitialCloseSeconds { get; init; } = 5;
+
+    public double AdRewardedVideoSeconds { get; init; } = 15;
+
     /// <summary>Every setting, in the order the README lists them.</summary>
     public static IReadOnlyList<SettingDescriptor> Descriptors { get; } =
     [
@@ -95,7 +117,31 @@ public sealed record GameSettings
         SettingDescriptor.Text(
             "applovinSdkKey", "AppLovin SDK key: 86 letters, digits, '-' or '_'.",
             SettingValueRules.FindSdkKeyProblem, s => s.ApplovinSdkKey, (s, v) => s with { ApplovinSdkKey = v }),
+        FillRate("admobFillRate", "AdMob", s => s.AdmobFillRate, (s, v) => s with { AdmobFillRate = v }),
+        LoadDelay("admobLoadDelaySeconds", "AdMob", s => s.AdmobLoadDelaySeconds, (s, v) => s with { AdmobLoadDelaySeconds = v }),
+        FillRate("applovinFillRate", "AppLovin", s => s.ApplovinFillRate, (s, v) => s with { ApplovinFillRate = v }),
+        LoadDelay("applovinLoadDelaySeconds", "AppLovin", s => s.ApplovinLoadDelaySeconds, (s, v) => s with { ApplovinLoadDelaySeconds = v }),
+        FillRate("ironSourceFillRate", "ironSource", s => s.IronSourceFillRate, (s, v) => s with { IronSourceFillRate = v }),
+        LoadDelay("ironSourceLoadDelaySeconds", "ironSource", s => s.IronSourceLoadDelaySeconds, (s, v) => s with { IronSourceLoadDelaySeconds = v }),
+        FillRate("videoNetworkFillRate", "Video Network", s => s.VideoNetworkFillRate, (s, v) => s with { VideoNetworkFillRate = v }),
+        LoadDelay(
+            "videoNetworkLoadDelaySeconds", "Video Network",
+            s => s.VideoNetworkLoadDelaySeconds, (s, v) => s with { VideoNetworkLoadDelaySeconds = v }),
+        SettingDescriptor.Number(
+            "adInterstitialCloseSeconds", "Phone mode: real seconds before a full-screen advert can be closed (0 to 30).", 0, 30,
+            s => s.AdInterstitialCloseSeconds, (s, v) => s with { AdInterstitialCloseSeconds = v }),
+        SettingDescriptor.Number(
+            "adRewardedVideoSeconds", "Phone mode: real seconds a rewarded video runs before it pays (1 to 120).", 1, 120,
+            s => s.AdRewardedVideoSeconds, (s, v) => s with { AdRewardedVideoSeconds = v }),
     ];
+
+    private static SettingDescriptor FillRate(
+        string name, string network, Func<GameSettings, double> read, Func<GameSettings, double, GameSettings> write) =>
+        SettingDescriptor.Number(name, $"Phone mode: share of {network} advert loads that find an advert (0 to 1).", 0, 1, read, write);
+
+    private static SettingDescriptor LoadDelay(
+        string name, string network, Func<GameSettings, double> read, Func<GameSettings, double, GameSettings> write) =>
+        SettingDescriptor.Number(name, $"Phone mode: real seconds an advert load of {network} takes (0 to 60).", 0, 60, read, write);
 
     /// <summary>The setting with exactly this name, or null.</summary>
     public static SettingDescriptor? Find(string name) =>

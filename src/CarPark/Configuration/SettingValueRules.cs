@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace CarPark.Configuration;
 
 /// <summary>The checks that setting values share; each gives the problem in words, or null when the value is fine.</summary>
@@ -51,6 +53,13 @@ public static class SettingValueRules
         text.Length == 86 && text.All(SdkKeyAlphabet.Contains)
             ? null
             : "must be 86 characters from letters, digits, '-' and '_'";
+
+    /// <summary>A decimal number written with a dot, from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public static Func<string, string?> NumberBetween(double min, double max) => text =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            && double.IsFinite(value) && value >= min && value <= max
+            ? null
+            : string.Create(CultureInfo.InvariantCulture, $"must be a number from {min} to {max}");
 
     private static bool IsDigits(ReadOnlySpan<char> span) => !span.ContainsAnyExceptInRange('0', '9');
 

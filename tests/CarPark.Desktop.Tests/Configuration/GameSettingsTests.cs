@@ -26,6 +26,16 @@ public sealed class GameSettingsTests
         { "videoNetworkTestMode", "true" },
         { "ironSourceAdId", "a1b2c3d4e" },
         { "applovinSdkKey", SdkKeyOf86 },
+        { "admobFillRate", "0.5" },
+        { "admobLoadDelaySeconds", "0" },
+        { "applovinFillRate", "1" },
+        { "applovinLoadDelaySeconds", "60" },
+        { "ironSourceFillRate", "0" },
+        { "ironSourceLoadDelaySeconds", "0.25" },
+        { "videoNetworkFillRate", "0.125" },
+        { "videoNetworkLoadDelaySeconds", "3" },
+        { "adInterstitialCloseSeconds", "0" },
+        { "adRewardedVideoSeconds", "120" },
     };
 
     [Fact]
@@ -101,6 +111,16 @@ public sealed class GameSettingsTests
     [InlineData("videoNetworkTestMode", "yes", false)]
     [InlineData("videoNetworkTestMode", "1", false)]
     [InlineData("videoNetworkTestMode", " true", false)]
+    [InlineData("admobFillRate", "1.0", true)]
+    [InlineData("admobFillRate", "1e-1", true)]
+    [InlineData("admobFillRate", "1.01", false)]
+    [InlineData("admobFillRate", "-0.1", false)]
+    [InlineData("admobFillRate", "0,5", false)]
+    [InlineData("admobFillRate", "NaN", false)]
+    [InlineData("ironSourceLoadDelaySeconds", "60.5", false)]
+    [InlineData("ironSourceLoadDelaySeconds", "Infinity", false)]
+    [InlineData("adRewardedVideoSeconds", "0.5", false)]
+    [InlineData("adInterstitialCloseSeconds", "", false)]
     public void Values_are_checked_against_the_settings_shape(string name, string value, bool valid)
     {
         var accepted = GameSettings.Find(name)!.TryApply(GameSettings.Defaults, value, out var result, out var problem);

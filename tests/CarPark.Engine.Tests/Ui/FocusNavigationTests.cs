@@ -238,6 +238,42 @@ public sealed class FocusNavigationTests
         _ = watch;
     }
 
+    [Fact]
+    public void A_panel_that_stays_on_top_keeps_the_keys_and_the_back_key_when_a_panel_opens_after_it()
+    {
+        var ui = new UiScene();
+        var backs = ui.Root.AddComponent(new CountBacks());
+        var advertCanvas = ui.AddCanvas("Adverts", sortOrder: 900, kept: true);
+        var advert = Modal(advertCanvas, "Advert");
+        advert.GetComponent<FocusScope>()!.StaysOnTop = true;
+        var (close, closeClicks) = ui.CountingButton(advert, "Close", new Vector2(1800, 80));
+        var closer = advertCanvas.AddComponent(new CloseOnBack { panel = advert });
+        var pause = Modal(ui.Root, "Pause");
+        var (resume, resumeClicks) = ui.CountingButton(pause, "Resume", new Vector2(960, 500));
+        var focus = ui.Host.Runtime.Ui;
+
+        advert.SetActive(true);
+        pause.SetActive(true); // the pause card comes up in the same step, after the advert
+        ui.Host.Step();
+        Assert.Equal((close, advert.GetComponent<FocusScope>()), (focus.Focused, focus.ActiveScope));
+
+        ui.Tap(Key.Enter);
+        Assert.Equal((1, 0), (closeClicks(), resumeClicks()));
+
+        closer.allowed = false;
+        ui.Tap(Key.Escape); // not closable yet: swallowed, never reaching the screen beneath
+        Assert.True(advert.ActiveSelf);
+        closer.allowed = true;
+        ui.Tap(Key.Escape);
+        Assert.False(advert.ActiveSelf);
+        Assert.Equal(0, backs.count);
+
+        ui.Host.Step();
+        Assert.Equal(resume, focus.Focused);
+        ui.Tap(Key.Escape);
+        Assert.Equal(1, backs.count);
+    }
+
     /// <summary>A hidden full-screen dim that takes every touch, holding the focus while it is up.</summary>
     private static SceneObject Modal(SceneObject canvas, string name)
     {
@@ -256,6 +292,34 @@ public sealed class FocusNavigationTests
             if (Runtime.Ui.BackPressed)
             {
                 panel.SetActive(true);
+            }
+        }
+    }
+
+    private sealed class CountBacks : Component, IUpdatable
+    {
+        public int count;
+
+        public void Update()
+        {
+            if (Runtime.Ui.BackPressed)
+            {
+                count++;
+            }
+        }
+    }
+
+    private sealed class CloseOnBack : Component, IUpdatable
+    {
+        public SceneObject panel = null!;
+        public bool allowed = true;
+
+        public void Update()
+        {
+            if (panel.ActiveSelf && Runtime.Ui.BackPressedIn(panel.GetComponent<FocusScope>()!) && allowed)
+            {
+                Runtime.Ui.ConsumeBack();
+                panel.SetActive(false);
             }
         }
     }

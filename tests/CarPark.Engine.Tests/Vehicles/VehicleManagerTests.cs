@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
+using CarPark.Engine.Ui;
 using CarPark.Engine.Vehicles;
 
 namespace CarPark.Engine.Tests.Vehicles;
@@ -84,6 +85,25 @@ public sealed class VehicleManagerTests
             Assert.True(vehicle.SpeedKmh < 0.5f);
             Assert.Equal(VehicleInput.None, vehicle.Input);
         }
+    }
+
+    [Fact]
+    public void A_panel_over_everything_holds_the_keys_so_the_vehicle_beneath_does_not_drive()
+    {
+        var track = new VehicleControllerTrack();
+        var vehicle = track.Spawn(player: true, canControl: true);
+        var canvas = UiFactory.Canvas("Adverts", sortOrder: 900);
+        track.Host.Runtime.Scenes.PersistentScene.Add(canvas);
+        var advert = UiFactory.Panel(canvas, "Advert", UiPlace.Fill(), UiColor.Black).SceneObject;
+        advert.AddComponent(new FocusScope { StaysOnTop = true });
+
+        track.Host.Input.Hold(Key.W);
+        track.Run(2f);
+        Assert.True(vehicle.SpeedKmh < 0.5f);
+
+        advert.SetActive(false);
+        track.Run(2f);
+        Assert.True(vehicle.ForwardSpeed > 2f);
     }
 
     [Fact]
