@@ -53,7 +53,10 @@ public sealed class UiSystem
     /// gamepad's east button; false again once a component has acted on it (<see cref="ConsumeBack"/>),
     /// and false while a panel that stays on top is up (<see cref="FocusScope.StaysOnTop"/>): the key is its alone.
     /// </summary>
-    public bool BackPressed => BackKeyFree && scopes.Top is not { StaysOnTop: true };
+    public bool BackPressed => BackKeyFree && !CoveredOnTop;
+
+    /// <summary>A panel that stays on top holds the focus: keys the screens beneath read themselves are not theirs.</summary>
+    public bool CoveredOnTop => scopes.Top is { StaysOnTop: true };
 
     /// <summary>The back key went down this frame, unused, while <paramref name="scope"/> holds the focus.</summary>
     public bool BackPressedIn(FocusScope scope) => BackKeyFree && scopes.Top == scope;

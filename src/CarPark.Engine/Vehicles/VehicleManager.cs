@@ -109,7 +109,7 @@ public sealed class VehicleManager
             ?? (ControllerType == ControllerType.Mobile && MobileControls is { IsShown: true } touch ? touch : (IVehicleInputSource)desktop);
 
         // A panel over everything (an advert) holds the keys and touches: the vehicle beneath gets released controls.
-        if (InputOverride == null && runtime.Ui.ActiveScope is { StaysOnTop: true })
+        if (InputOverride == null && runtime.Ui.CoveredOnTop)
         {
             lastSource = null;
             return VehicleInput.None;

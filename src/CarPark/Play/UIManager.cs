@@ -189,8 +189,8 @@ public sealed class UIManager : Component, IUpdatable, ILateUpdatable, IApplicat
             return;
         }
 
-        // The gamepad's Start is the pause button, and resumes as well.
-        if (Runtime.Input.GetButtonDown(GamepadButton.Start))
+        // The gamepad's Start is the pause button, and resumes as well; not while an advert covers the level.
+        if (Runtime.Input.GetButtonDown(GamepadButton.Start) && !Runtime.Ui.CoveredOnTop)
         {
             if (isPause)
             {

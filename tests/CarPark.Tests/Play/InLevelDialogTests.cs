@@ -80,6 +80,27 @@ public sealed class InLevelDialogTests
         Assert.False(Hud.isExit);
     }
 
+    [Fact]
+    public void Start_beneath_an_advert_neither_pauses_nor_resumes_the_level()
+    {
+        var host = Driving();
+        var canvas = UiFactory.Canvas("Adverts", sortOrder: 900);
+        host.Runtime.Scenes.PersistentScene.Add(canvas);
+        var advert = UiFactory.Panel(canvas, "Advert", UiPlace.Fill(), UiColor.Black).SceneObject;
+        advert.AddComponent(new FocusScope { StaysOnTop = true });
+        host.Step();
+
+        Press(host, GamepadButton.Start);
+        Assert.False(Hud.isPause);
+
+        advert.SetActive(false);
+        Press(host, GamepadButton.Start);
+        Assert.True(Hud.isPause);
+        advert.SetActive(true);
+        Press(host, GamepadButton.Start);
+        Assert.True(Hud.isPause);
+    }
+
     [Theory]
     [InlineData("driving", true)]
     [InlineData("showroom", false)]
