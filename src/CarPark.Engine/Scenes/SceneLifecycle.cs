@@ -14,6 +14,10 @@ internal sealed class SceneLifecycle(Scene scene)
     private readonly OrderedSet<IFixedUpdatable> fixedUpdatables = new();
     private readonly OrderedSet<IUpdatable> updatables = new();
     private readonly OrderedSet<ILateUpdatable> lateUpdatables = new();
+    // Only components that are enabled on an active object and not yet started: one switched off
+    // before its start leaves, and comes back when it is enabled again, so a scene of hidden objects
+    // costs the frame nothing. Starts still run in the order the components were first enabled.
+    private static long startTickets;
     private readonly OrderedSet<Component> pendingStart = new();
     private readonly OrderedSet<SceneObject> pendingDestroyObjects = new();
     private readonly OrderedSet<Component> pendingDestroyComponents = new();
@@ -24,6 +28,8 @@ internal sealed class SceneLifecycle(Scene scene)
     private readonly List<IUpdatable> updateSnapshot = [];
     private readonly List<ILateUpdatable> lateSnapshot = [];
     private readonly List<Component> startSnapshot = [];
+    private long newestPendingTicket;
+    private bool pendingOutOfOrder;
 
     public IReadOnlyCollection<Component> AwakeComponents => awakeComponents;
 
@@ -97,6 +103,12 @@ internal sealed class SceneLifecycle(Scene scene)
 
         startSnapshot.Clear();
         pendingStart.CopyTo(startSnapshot);
+        if (pendingOutOfOrder)
+        {
+            pendingOutOfOrder = false;
+            startSnapshot.Sort(static (a, b) => a.StartTicket.CompareTo(b.StartTicket));
+        }
+
         foreach (var component in startSnapshot)
         {
             if (component.IsDestroyed || component.IsStarted)
@@ -107,6 +119,12 @@ internal sealed class SceneLifecycle(Scene scene)
 
             if (!component.IsActiveAndEnabled)
             {
+                // Switched off by an earlier start in this pass; enabling it again puts it back.
+                if (!component.EnableCalled)
+                {
+                    pendingStart.Remove(component);
+                }
+
                 continue;
             }
 
@@ -248,7 +266,7 @@ internal sealed class SceneLifecycle(Scene scene)
 
                 if (wasPending)
                 {
-                    target.pendingStart.Add(component);
+                    target.AddPendingStart(component);
                 }
             }
         }
@@ -342,13 +360,13 @@ internal sealed class SceneLifecycle(Scene scene)
         component.EnableCalled = true;
         if (!component.IsStarted)
         {
-            pendingStart.Add(component);
+            AddPendingStart(component);
         }
 
         component.OnEnable();
     }
 
-    private static void Disable(Component component)
+    private void Disable(Component component)
     {
         if (!component.EnableCalled)
         {
@@ -356,7 +374,30 @@ internal sealed class SceneLifecycle(Scene scene)
         }
 
         component.EnableCalled = false;
+        pendingStart.Remove(component);
         component.OnDisable();
+    }
+
+    private void AddPendingStart(Component component)
+    {
+        if (component.StartTicket == 0)
+        {
+            component.StartTicket = Interlocked.Increment(ref startTickets);
+        }
+
+        if (!pendingStart.Add(component))
+        {
+            return;
+        }
+
+        if (component.StartTicket < newestPendingTicket)
+        {
+            pendingOutOfOrder = true;
+        }
+        else
+        {
+            newestPendingTicket = component.StartTicket;
+        }
     }
 
     private void DestroyTree(SceneObject node)
