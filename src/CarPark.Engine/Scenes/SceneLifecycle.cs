@@ -28,6 +28,8 @@ internal sealed class SceneLifecycle(Scene scene)
     private readonly List<IUpdatable> updateSnapshot = [];
     private readonly List<ILateUpdatable> lateSnapshot = [];
     private readonly List<Component> startSnapshot = [];
+    private readonly Stack<List<Component>> spareComponentLists = new();
+    private readonly Stack<List<SceneObject>> spareNodeLists = new();
     private long newestPendingTicket;
     private bool pendingOutOfOrder;
 
@@ -281,24 +283,34 @@ internal sealed class SceneLifecycle(Scene scene)
             return;
         }
 
-        foreach (var component in node.Components.ToArray())
+        var components = CopyOf(node.Components, spareComponentLists);
+        foreach (var component in components)
         {
             // A component's hook may deactivate its own object; the rest then wait for the next activation.
             if (!node.ActiveInHierarchy)
             {
-                return;
+                break;
             }
 
             AwakeAndEnable(component);
         }
 
-        foreach (var child in node.Children.ToArray())
+        Return(components, spareComponentLists);
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var children = CopyOf(node.Children, spareNodeLists);
+        foreach (var child in children)
         {
             if (node.ActiveInHierarchy && child.Parent == node)
             {
                 ActivateTree(child);
             }
         }
+
+        Return(children, spareNodeLists);
     }
 
     /// <summary>
@@ -308,18 +320,44 @@ internal sealed class SceneLifecycle(Scene scene)
     /// </summary>
     private void DeactivateTree(SceneObject node)
     {
-        foreach (var component in node.Components.ToArray())
+        var components = CopyOf(node.Components, spareComponentLists);
+        foreach (var component in components)
         {
             Disable(component);
         }
 
-        foreach (var child in node.Children.ToArray())
+        Return(components, spareComponentLists);
+        var children = CopyOf(node.Children, spareNodeLists);
+        foreach (var child in children)
         {
             if (child.ActiveSelf)
             {
                 DeactivateTree(child);
             }
         }
+
+        Return(children, spareNodeLists);
+    }
+
+    /// <summary>
+    /// A copy of a list to walk while hooks change the original, from lists kept for reuse (one per
+    /// level of the tree being walked), so switching objects on and off allocates nothing.
+    /// </summary>
+    private static List<T> CopyOf<T>(IReadOnlyList<T> items, Stack<List<T>> spare)
+    {
+        var copy = spare.Count > 0 ? spare.Pop() : [];
+        for (var i = 0; i < items.Count; i++)
+        {
+            copy.Add(items[i]);
+        }
+
+        return copy;
+    }
+
+    private static void Return<T>(List<T> copy, Stack<List<T>> spare)
+    {
+        copy.Clear();
+        spare.Push(copy);
     }
 
     private void AwakeAndEnable(Component component)

@@ -8,7 +8,28 @@ namespace CarPark.Autopilot;
 public static class CourseMotions
 {
     /// <summary>The motion on the piece at an index of the course being played, or null when there is none.</summary>
-    public static Func<int, TweenMotion?> Of(GameRuntime runtime) => index =>
+    public static Func<int, TweenMotion?> Of(GameRuntime runtime)
+    {
+        // Asked every physics step while the vehicle waits for a piece, so each piece is looked up once.
+        var found = new Dictionary<int, TweenMotion>();
+        return index =>
+        {
+            if (found.TryGetValue(index, out var known) && !known.IsDestroyed && known.Scene == runtime.Scenes.ActiveScene)
+            {
+                return known;
+            }
+
+            var motion = Find(runtime, index);
+            if (motion != null)
+            {
+                found[index] = motion;
+            }
+
+            return motion;
+        };
+    }
+
+    private static TweenMotion? Find(GameRuntime runtime, int index)
     {
         if (LevelManage.instance is not { levelParent: { } parent } levels || levels.Scene != runtime.Scenes.ActiveScene)
         {
@@ -20,5 +41,5 @@ public static class CourseMotions
         return course != null && index >= 0 && index < course.Children.Count
             ? course.Children[index].GetComponentsInChildren<TweenMotion>(includeInactive: true).FirstOrDefault()
             : null;
-    };
+    }
 }
