@@ -20,7 +20,7 @@ public static class HeadlessBenchmark
     public const string Switch = "--headless";
 
     private const float FrameSeconds = 1f / 60f;
-    private const int Rounds = 3;
+    private const int Rounds = 5;
     private const int MaxFrames = (int)(HeadlessAttempt.TimeAllowed * 60) + 60;
 
     /// <summary>Frames after the drive starts before allocations count (the vehicle pulls away, sounds start).</summary>
