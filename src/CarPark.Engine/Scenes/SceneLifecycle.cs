@@ -9,15 +9,18 @@ namespace CarPark.Engine.Scenes;
 /// </summary>
 internal sealed class SceneLifecycle(Scene scene)
 {
+    // Tickets order starts across scenes too, for components handed over with objects kept across loads.
+    private static long startTickets;
+
     // Sets rather than lists: a scene of many thousand components adds and removes them one at a
     // time, and a list's search on each would make building and tearing down quadratic.
     private readonly OrderedSet<IFixedUpdatable> fixedUpdatables = new();
     private readonly OrderedSet<IUpdatable> updatables = new();
     private readonly OrderedSet<ILateUpdatable> lateUpdatables = new();
+
     // Only components that are enabled on an active object and not yet started: one switched off
     // before its start leaves, and comes back when it is enabled again, so a scene of hidden objects
     // costs the frame nothing. Starts still run in the order the components were first enabled.
-    private static long startTickets;
     private readonly OrderedSet<Component> pendingStart = new();
     private readonly OrderedSet<SceneObject> pendingDestroyObjects = new();
     private readonly OrderedSet<Component> pendingDestroyComponents = new();
