@@ -21,6 +21,14 @@ if (args.Contains(PhysicsBenchmark.Switch))
     return;
 }
 
+// The play scene driven headless at 60 frames a second: speed, bytes per frame and heap drift over loads:
+//   dotnet run -c Release --project bench/CarPark.Benchmarks -- --headless
+if (args.Contains(HeadlessBenchmark.Switch))
+{
+    Environment.ExitCode = HeadlessBenchmark.Run();
+    return;
+}
+
 // "levels verify" attempt by attempt: wall seconds and game seconds per level and vehicle:
 //   dotnet run -c Release --project bench/CarPark.Benchmarks -- --verify
 if (args.Contains(VerifyBenchmark.Switch))

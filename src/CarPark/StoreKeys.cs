@@ -107,5 +107,9 @@ public static class StoreKeys
     public const string No = "No";
 
     /// <summary>Ownership flag of vehicle <paramref name="number"/> (1 to 15): "Vehicle1" to "Vehicle15".</summary>
-    public static string VehicleOwned(int number) => $"Vehicle{number}";
+    public static string VehicleOwned(int number) =>
+        number >= 0 && number < VehicleOwnedKeys.Length ? VehicleOwnedKeys[number] : $"Vehicle{number}";
+
+    // Read every frame by the showroom, so built once rather than on each read.
+    private static readonly string[] VehicleOwnedKeys = [.. Enumerable.Range(0, 64).Select(n => $"Vehicle{n}")];
 }

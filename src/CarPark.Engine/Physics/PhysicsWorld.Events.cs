@@ -8,6 +8,9 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<(bool Began, ArbiterKey Key)> arbiterChanges = [];
     private readonly List<PhysicsEvent> events = [];
+
+    // The step's events as they are handed out: a handler's own changes wait for the next step.
+    private readonly List<PhysicsEvent> delivering = [];
     private readonly ContactTracker contacts = new();
     private readonly TriggerTracker triggers = new();
 
@@ -58,9 +61,10 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var batch = events.ToArray();
+        delivering.Clear();
+        delivering.AddRange(events);
         events.Clear();
-        foreach (var (kind, pair) in batch)
+        foreach (var (kind, pair) in delivering)
         {
             var first = Side(pair.First);
             var second = Side(pair.Second);

@@ -21,9 +21,9 @@ internal sealed class TriggerTracker
     {
         current.Clear();
         currentSet.Clear();
-        foreach (var trigger in colliders)
+        for (var i = 0; i < colliders.Count; i++)
         {
-            if (trigger.Shape is { IsSensor: true } sensor)
+            if (colliders[i].Shape is { IsSensor: true } sensor)
             {
                 Collect(tree, sensor);
             }

@@ -45,8 +45,10 @@ public sealed class Camera : Scenes.Component
         ArgumentNullException.ThrowIfNull(runtime);
         var scenes = runtime.Scenes;
         Camera? best = null;
-        foreach (var camera in runtime.Rendering.Registry.Cameras)
+        var cameras = runtime.Rendering.Registry.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             var scene = camera.Scene;
             if (!camera.IsActiveAndEnabled || (scene != scenes.ActiveScene && scene != scenes.PersistentScene))
             {

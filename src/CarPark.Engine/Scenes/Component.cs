@@ -59,6 +59,9 @@ public abstract class Component
 
     internal bool EnableCalled { get; set; }
 
+    /// <summary>Orders starts by when the component was first enabled, however often it was switched off since.</summary>
+    internal long StartTicket { get; set; }
+
     internal bool CanRunRoutines => !IsDestroyed && sceneObject is { ActiveInHierarchy: true };
 
     public T? GetComponent<T>()

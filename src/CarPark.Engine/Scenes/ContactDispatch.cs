@@ -8,42 +8,80 @@ namespace CarPark.Engine.Scenes;
 /// </summary>
 public static class ContactDispatch
 {
+    // The components of a target are copied before their hooks run, since a hook may add or remove
+    // components; the copies are reused, one for each level of hooks that set off more events.
+    [ThreadStatic]
+    private static Stack<List<Component>>? spareLists;
+
     public static void TriggerEnter(SceneObject collider, SceneObject? body, ContactInfo other) =>
-        Deliver<ITriggerHandler>(collider, body, h => h.OnTriggerEnter(other));
+        Deliver(collider, body, Hook.TriggerEnter, other);
 
     public static void TriggerExit(SceneObject collider, SceneObject? body, ContactInfo other) =>
-        Deliver<ITriggerHandler>(collider, body, h => h.OnTriggerExit(other));
+        Deliver(collider, body, Hook.TriggerExit, other);
 
     public static void ContactBegin(SceneObject collider, SceneObject? body, ContactInfo other) =>
-        Deliver<IContactHandler>(collider, body, h => h.OnContactBegin(other));
+        Deliver(collider, body, Hook.ContactBegin, other);
 
     public static void ContactEnd(SceneObject collider, SceneObject? body, ContactInfo other) =>
-        Deliver<IContactHandler>(collider, body, h => h.OnContactEnd(other));
+        Deliver(collider, body, Hook.ContactEnd, other);
 
-    private static void Deliver<T>(SceneObject collider, SceneObject? body, Action<T> call)
-        where T : class
+    private static void Deliver(SceneObject collider, SceneObject? body, Hook kind, ContactInfo other)
     {
-        DeliverTo(collider, call);
+        DeliverTo(collider, kind, other);
         if (body != null && body != collider)
         {
-            DeliverTo(body, call);
+            DeliverTo(body, kind, other);
         }
     }
 
-    private static void DeliverTo<T>(SceneObject target, Action<T> call)
-        where T : class
+    private static void DeliverTo(SceneObject target, Hook kind, ContactInfo other)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
         {
             return;
         }
 
-        foreach (var component in target.Components.ToArray())
+        var spare = spareLists ??= new Stack<List<Component>>();
+        var components = spare.Count > 0 ? spare.Pop() : [];
+        components.AddRange(target.Components);
+        try
         {
-            if (component is T handler && component.IsAwake && !component.IsDestroyed)
+            foreach (var component in components)
             {
-                call(handler);
+                if (!component.IsAwake || component.IsDestroyed)
+                {
+                    continue;
+                }
+
+                switch (kind)
+                {
+                    case Hook.TriggerEnter when component is ITriggerHandler handler:
+                        handler.OnTriggerEnter(other);
+                        break;
+                    case Hook.TriggerExit when component is ITriggerHandler handler:
+                        handler.OnTriggerExit(other);
+                        break;
+                    case Hook.ContactBegin when component is IContactHandler handler:
+                        handler.OnContactBegin(other);
+                        break;
+                    case Hook.ContactEnd when component is IContactHandler handler:
+                        handler.OnContactEnd(other);
+                        break;
+                }
             }
         }
+        finally
+        {
+            components.Clear();
+            spare.Push(components);
+        }
+    }
+
+    private enum Hook
+    {
+        TriggerEnter,
+        TriggerExit,
+        ContactBegin,
+        ContactEnd,
     }
 }

@@ -90,12 +90,9 @@ public sealed class Scene
     {
         foreach (var root in roots)
         {
-            foreach (var node in root.SelfAndDescendants())
+            if (FindWithTag(root, tag) is { } found)
             {
-                if (node.Tag == tag && node.ActiveInHierarchy && !node.IsDestroyed)
-                {
-                    return node;
-                }
+                return found;
             }
         }
 
@@ -135,5 +132,25 @@ public sealed class Scene
     {
         roots.Remove(root);
         root.OwnerScene = null;
+    }
+
+    /// <summary>Depth first, parents before children, without building a list (components look tags up as they start).</summary>
+    private static SceneObject? FindWithTag(SceneObject node, string tag)
+    {
+        if (node.Tag == tag && node.ActiveInHierarchy && !node.IsDestroyed)
+        {
+            return node;
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindWithTag(children[i], tag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 }

@@ -9,11 +9,18 @@ namespace CarPark.Engine.Scenes;
 /// </summary>
 internal sealed class SceneLifecycle(Scene scene)
 {
+    // Tickets order starts across scenes too, for components handed over with objects kept across loads.
+    private static long startTickets;
+
     // Sets rather than lists: a scene of many thousand components adds and removes them one at a
     // time, and a list's search on each would make building and tearing down quadratic.
     private readonly OrderedSet<IFixedUpdatable> fixedUpdatables = new();
     private readonly OrderedSet<IUpdatable> updatables = new();
     private readonly OrderedSet<ILateUpdatable> lateUpdatables = new();
+
+    // Only components that are enabled on an active object and not yet started: one switched off
+    // before its start leaves, and comes back when it is enabled again, so a scene of hidden objects
+    // costs the frame nothing. Starts still run in the order the components were first enabled.
     private readonly OrderedSet<Component> pendingStart = new();
     private readonly OrderedSet<SceneObject> pendingDestroyObjects = new();
     private readonly OrderedSet<Component> pendingDestroyComponents = new();
@@ -24,6 +31,10 @@ internal sealed class SceneLifecycle(Scene scene)
     private readonly List<IUpdatable> updateSnapshot = [];
     private readonly List<ILateUpdatable> lateSnapshot = [];
     private readonly List<Component> startSnapshot = [];
+    private readonly Stack<List<Component>> spareComponentLists = new();
+    private readonly Stack<List<SceneObject>> spareNodeLists = new();
+    private long newestPendingTicket;
+    private bool pendingOutOfOrder;
 
     public IReadOnlyCollection<Component> AwakeComponents => awakeComponents;
 
@@ -97,6 +108,12 @@ internal sealed class SceneLifecycle(Scene scene)
 
         startSnapshot.Clear();
         pendingStart.CopyTo(startSnapshot);
+        if (pendingOutOfOrder)
+        {
+            pendingOutOfOrder = false;
+            startSnapshot.Sort(static (a, b) => a.StartTicket.CompareTo(b.StartTicket));
+        }
+
         foreach (var component in startSnapshot)
         {
             if (component.IsDestroyed || component.IsStarted)
@@ -107,6 +124,12 @@ internal sealed class SceneLifecycle(Scene scene)
 
             if (!component.IsActiveAndEnabled)
             {
+                // Switched off by an earlier start in this pass; enabling it again puts it back.
+                if (!component.EnableCalled)
+                {
+                    pendingStart.Remove(component);
+                }
+
                 continue;
             }
 
@@ -248,7 +271,7 @@ internal sealed class SceneLifecycle(Scene scene)
 
                 if (wasPending)
                 {
-                    target.pendingStart.Add(component);
+                    target.AddPendingStart(component);
                 }
             }
         }
@@ -263,24 +286,34 @@ internal sealed class SceneLifecycle(Scene scene)
             return;
         }
 
-        foreach (var component in node.Components.ToArray())
+        var components = CopyOf(node.Components, spareComponentLists);
+        foreach (var component in components)
         {
             // A component's hook may deactivate its own object; the rest then wait for the next activation.
             if (!node.ActiveInHierarchy)
             {
-                return;
+                break;
             }
 
             AwakeAndEnable(component);
         }
 
-        foreach (var child in node.Children.ToArray())
+        Return(components, spareComponentLists);
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var children = CopyOf(node.Children, spareNodeLists);
+        foreach (var child in children)
         {
             if (node.ActiveInHierarchy && child.Parent == node)
             {
                 ActivateTree(child);
             }
         }
+
+        Return(children, spareNodeLists);
     }
 
     /// <summary>
@@ -290,18 +323,44 @@ internal sealed class SceneLifecycle(Scene scene)
     /// </summary>
     private void DeactivateTree(SceneObject node)
     {
-        foreach (var component in node.Components.ToArray())
+        var components = CopyOf(node.Components, spareComponentLists);
+        foreach (var component in components)
         {
             Disable(component);
         }
 
-        foreach (var child in node.Children.ToArray())
+        Return(components, spareComponentLists);
+        var children = CopyOf(node.Children, spareNodeLists);
+        foreach (var child in children)
         {
             if (child.ActiveSelf)
             {
                 DeactivateTree(child);
             }
         }
+
+        Return(children, spareNodeLists);
+    }
+
+    /// <summary>
+    /// A copy of a list to walk while hooks change the original, from lists kept for reuse (one per
+    /// level of the tree being walked), so switching objects on and off allocates nothing.
+    /// </summary>
+    private static List<T> CopyOf<T>(IReadOnlyList<T> items, Stack<List<T>> spare)
+    {
+        var copy = spare.Count > 0 ? spare.Pop() : [];
+        for (var i = 0; i < items.Count; i++)
+        {
+            copy.Add(items[i]);
+        }
+
+        return copy;
+    }
+
+    private static void Return<T>(List<T> copy, Stack<List<T>> spare)
+    {
+        copy.Clear();
+        spare.Push(copy);
     }
 
     private void AwakeAndEnable(Component component)
@@ -342,13 +401,13 @@ internal sealed class SceneLifecycle(Scene scene)
         component.EnableCalled = true;
         if (!component.IsStarted)
         {
-            pendingStart.Add(component);
+            AddPendingStart(component);
         }
 
         component.OnEnable();
     }
 
-    private static void Disable(Component component)
+    private void Disable(Component component)
     {
         if (!component.EnableCalled)
         {
@@ -356,7 +415,30 @@ internal sealed class SceneLifecycle(Scene scene)
         }
 
         component.EnableCalled = false;
+        pendingStart.Remove(component);
         component.OnDisable();
+    }
+
+    private void AddPendingStart(Component component)
+    {
+        if (component.StartTicket == 0)
+        {
+            component.StartTicket = Interlocked.Increment(ref startTickets);
+        }
+
+        if (!pendingStart.Add(component))
+        {
+            return;
+        }
+
+        if (component.StartTicket < newestPendingTicket)
+        {
+            pendingOutOfOrder = true;
+        }
+        else
+        {
+            newestPendingTicket = component.StartTicket;
+        }
     }
 
     private void DestroyTree(SceneObject node)

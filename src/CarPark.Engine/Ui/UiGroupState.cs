@@ -18,9 +18,10 @@ public readonly record struct UiGroupState(float Alpha, bool Interactable, bool 
     public UiGroupState Under(SceneObject node)
     {
         var state = this;
-        foreach (var group in node.GetComponents<ControlGroup>())
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (group.Enabled)
+            if (components[i] is ControlGroup { Enabled: true, IsDestroyed: false } group)
             {
                 state = state.Under(group);
             }

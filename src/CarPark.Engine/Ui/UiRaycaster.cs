@@ -55,9 +55,10 @@ internal static class UiRaycaster
 
     private static bool CatchesPointer(SceneObject node)
     {
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is UiGraphic { Enabled: true, IsDestroyed: false, RaycastTarget: true })
+            if (components[i] is UiGraphic { Enabled: true, IsDestroyed: false, RaycastTarget: true })
             {
                 return true;
             }
@@ -68,8 +69,10 @@ internal static class UiRaycaster
 
     private static bool TakesPresses(SceneObject node)
     {
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.Enabled && !component.IsDestroyed
                 && component is IPointerDownHandler or IPointerUpHandler or UiButton or UiSlider { Interactable: true })
             {

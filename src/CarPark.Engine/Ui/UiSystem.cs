@@ -19,11 +19,16 @@ public sealed class UiSystem
     private readonly UiPointerRouter pointer = new();
     private readonly UiFocusNavigator focus = new();
     private readonly UiFocusScopes scopes = new();
+    private readonly Comparison<Canvas> drawingOrder;
     private Vector2 lastPointerPosition;
     private float interfaceScale = 1f;
     private long backConsumedInFrame = -1;
 
-    internal UiSystem(GameRuntime runtime) => this.runtime = runtime;
+    internal UiSystem(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        drawingOrder = CompareDrawingOrder;
+    }
 
     public const float MinInterfaceScale = 0.8f;
     public const float MaxInterfaceScale = 1.5f;
@@ -91,17 +96,11 @@ public sealed class UiSystem
             }
         }
 
-        var keys = sorted.ToDictionary(c => c, HierarchyPath);
-        sorted.Sort((a, b) =>
+        if (sorted.Count > 1)
         {
-            var order = a.SortOrder.CompareTo(b.SortOrder);
-            if (order == 0)
-            {
-                order = SceneRank(a).CompareTo(SceneRank(b));
-            }
+            sorted.Sort(drawingOrder);
+        }
 
-            return order != 0 ? order : ComparePaths(keys[a], keys[b]);
-        });
         return sorted;
     }
 
@@ -109,9 +108,10 @@ public sealed class UiSystem
     public void CollectElements(List<UiElement> into)
     {
         into.Clear();
-        foreach (var canvas in SortedCanvases())
+        SortedCanvases();
+        for (var i = 0; i < sorted.Count; i++)
         {
-            UiTree.Collect(canvas, into);
+            UiTree.Collect(sorted[i], into);
         }
     }
 
@@ -206,42 +206,75 @@ public sealed class UiSystem
         return scene == runtime.Scenes.ActiveScene ? 0 : scene == runtime.Scenes.PersistentScene ? 1 : -1;
     }
 
-    private static List<int> HierarchyPath(Canvas canvas)
+    private int CompareDrawingOrder(Canvas a, Canvas b)
     {
-        var path = new List<int>();
-        for (var node = canvas.SceneObject; node != null; node = node.Parent)
+        var order = a.SortOrder.CompareTo(b.SortOrder);
+        if (order == 0)
         {
-            var siblings = node.Parent?.Children ?? node.Scene?.Roots;
-            path.Add(siblings is null ? 0 : IndexOf(siblings, node));
+            order = SceneRank(a).CompareTo(SceneRank(b));
         }
 
-        path.Reverse();
-        return path;
+        return order != 0 ? order : CompareHierarchy(a.SceneObject, b.SceneObject);
     }
 
-    private static int IndexOf(IReadOnlyList<SceneObject> list, SceneObject node)
+    /// <summary>Hierarchy order of two objects of one scene: an ancestor first, otherwise by the sibling order where their paths part.</summary>
+    private static int CompareHierarchy(SceneObject a, SceneObject b)
     {
-        for (var i = 0; i < list.Count; i++)
+        var depthA = Depth(a);
+        var depthB = Depth(b);
+        var upA = a;
+        var upB = b;
+        for (var i = depthA; i > depthB; i--)
         {
-            if (list[i] == node)
+            upA = upA.Parent!;
+        }
+
+        for (var i = depthB; i > depthA; i--)
+        {
+            upB = upB.Parent!;
+        }
+
+        if (upA == upB)
+        {
+            return depthA.CompareTo(depthB);
+        }
+
+        while (upA.Parent != upB.Parent)
+        {
+            upA = upA.Parent!;
+            upB = upB.Parent!;
+        }
+
+        return SiblingIndex(upA).CompareTo(SiblingIndex(upB));
+    }
+
+    private static int Depth(SceneObject node)
+    {
+        var depth = 0;
+        for (var at = node.Parent; at != null; at = at.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
+    }
+
+    private static int SiblingIndex(SceneObject node)
+    {
+        var siblings = node.Parent?.Children ?? node.Scene?.Roots;
+        if (siblings is null)
+        {
+            return 0;
+        }
+
+        for (var i = 0; i < siblings.Count; i++)
+        {
+            if (siblings[i] == node)
             {
                 return i;
             }
         }
 
         return -1;
-    }
-
-    private static int ComparePaths(List<int> a, List<int> b)
-    {
-        for (var i = 0; i < Math.Min(a.Count, b.Count); i++)
-        {
-            if (a[i] != b[i])
-            {
-                return a[i].CompareTo(b[i]);
-            }
-        }
-
-        return a.Count.CompareTo(b.Count);
     }
 }

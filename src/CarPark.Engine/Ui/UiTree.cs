@@ -20,9 +20,10 @@ public static class UiTree
         var group = UiGroupState.Open.Under(root);
         var placement = UiPlacement.Root(canvas.Bounds);
         into.Add(new UiElement(canvas, root, placement.Bounds, placement.Scale, group));
-        foreach (var child in root.Children)
+        var children = root.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Visit(canvas, child, placement, group, into);
+            Visit(canvas, children[i], placement, group, into);
         }
     }
 
@@ -38,9 +39,10 @@ public static class UiTree
         var placement = node.GetComponent<UiRect>() is { } rect ? parent.Child(rect) : parent;
         var group = parentGroup.Under(node);
         into.Add(new UiElement(canvas, node, placement.Bounds, placement.Scale, group));
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Visit(canvas, child, placement, group, into);
+            Visit(canvas, children[i], placement, group, into);
         }
     }
 }

@@ -167,8 +167,10 @@ public sealed class VehicleSounds : Component, IFixedUpdatable, IUpdatable, ICon
     private void UpdateSkid(VehicleController controller, AudioSource source)
     {
         var slip = 0f;
-        foreach (var wheel in controller.Wheels)
+        var wheels = controller.Wheels;
+        for (var i = 0; i < wheels.Count; i++)
         {
+            var wheel = wheels[i];
             if (wheel.IsGrounded)
             {
                 slip = MathF.Max(slip, wheel.SlipSpeed);

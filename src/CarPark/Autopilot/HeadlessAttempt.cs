@@ -29,8 +29,11 @@ public static class HeadlessAttempt
     /// <summary>
     /// Plays <paramref name="level"/> (1-based) with the vehicle at <paramref name="vehicleIndex"/> of
     /// the vehicle file among <paramref name="levels"/>; <paramref name="log"/> hears the game's log.
+    /// Frames last <paramref name="frameSeconds"/>; <paramref name="afterDrivingFrame"/>, if given,
+    /// runs after each frame of the drive (a benchmark's probe).
     /// </summary>
-    public static AttemptResult Run(int level, int vehicleIndex, string vehicleName, LevelCatalogue levels, Log? log = null)
+    public static AttemptResult Run(
+        int level, int vehicleIndex, string vehicleName, LevelCatalogue levels, Log? log = null, float frameSeconds = FrameSeconds, Action<GameRuntime>? afterDrivingFrame = null)
     {
         log ??= new Log();
         var store = new InMemoryKeyValueStore();
@@ -53,7 +56,7 @@ public static class HeadlessAttempt
         var runtime = new GameRuntime(new RuntimeOptions(log, store, services, new NoAnalytics(), new ScriptedInput()));
         try
         {
-            return Play(runtime, store, level, vehicleName, runs, levels);
+            return Play(runtime, store, level, vehicleName, runs, levels, new Pace(frameSeconds, afterDrivingFrame));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -68,7 +71,7 @@ public static class HeadlessAttempt
         }
     }
 
-    private static AttemptResult Play(GameRuntime runtime, InMemoryKeyValueStore store, int level, string vehicleName, IReadOnlyList<RouteRun> runs, LevelCatalogue levels)
+    private static AttemptResult Play(GameRuntime runtime, InMemoryKeyValueStore store, int level, string vehicleName, IReadOnlyList<RouteRun> runs, LevelCatalogue levels, Pace pace)
     {
         GameSetup.Configure(runtime, GameSettings.Defaults, new GameLaunch(ClearData: false), levels);
         runtime.Scenes.LoadScene(SceneNames.GamePlay);
@@ -90,7 +93,8 @@ public static class HeadlessAttempt
         var outcome = AttemptOutcome.TimedOut;
         while (runtime.Clock.UnscaledTime - start < TimeAllowed)
         {
-            runtime.RunFrame(FrameSeconds);
+            runtime.RunFrame(pace.FrameSeconds);
+            pace.AfterDrivingFrame?.Invoke(runtime);
             if (runtime.Scenes.ActiveSceneName == SceneNames.GameOver)
             {
                 outcome = store.GetString(StoreKeys.GameOver, "") == StoreKeys.LevelComplete ? AttemptOutcome.Completed : AttemptOutcome.Crashed;
@@ -107,6 +111,8 @@ public static class HeadlessAttempt
         var seconds = runtime.Clock.UnscaledTime - start;
         return new AttemptResult(level, vehicleName, outcome, seconds, bumps.Bumps);
     }
+
+    private readonly record struct Pace(float FrameSeconds, Action<GameRuntime>? AfterDrivingFrame);
 
     private sealed class NoUrlOpener : IUrlOpener
     {

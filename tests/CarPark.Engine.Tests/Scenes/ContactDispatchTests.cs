@@ -32,11 +32,52 @@ public sealed class ContactDispatchTests
         Assert.Equal("exit Death", onBody.Heard[^1]);
     }
 
+    [Fact]
+    public void A_handler_that_adds_components_or_sets_off_another_event_changes_only_later_deliveries()
+    {
+        var host = new HeadlessHost();
+        var gate = new SceneObject("gate");
+        var lamp = new SceneObject("lamp");
+        var onLamp = lamp.AddComponent(new Listener());
+        var onGate = gate.AddComponent(new Listener());
+        var added = new Listener();
+        var other = new ContactInfo(new SceneObject("car") { Tag = "Player" }, null);
+        onGate.OnEnter = () =>
+        {
+            onGate.OnEnter = null;
+            gate.AddComponent(added);
+            ContactDispatch.ContactBegin(lamp, null, other);
+        };
+        var after = gate.AddComponent(new Listener());
+        host.Runtime.Scenes.Register("S", plan => plan.Step(() =>
+        {
+            plan.Scene.Add(gate);
+            plan.Scene.Add(lamp);
+        }));
+        host.Runtime.Scenes.LoadScene("S");
+        host.Steps(2);
+
+        ContactDispatch.TriggerEnter(gate, null, other);
+        Assert.Equal(["enter Player"], after.Heard); // the rest of the gate still hears the event under way
+        Assert.Empty(added.Heard);
+        Assert.Equal(["begin Player"], onLamp.Heard);
+
+        ContactDispatch.TriggerExit(gate, null, other);
+        Assert.Equal(["exit Player"], added.Heard);
+        Assert.Equal(["enter Player", "exit Player"], after.Heard);
+    }
+
     private sealed class Listener : Component, ITriggerHandler, IContactHandler
     {
         public List<string> Heard { get; } = [];
 
-        public void OnTriggerEnter(ContactInfo other) => Heard.Add($"enter {other.Tag}");
+        public Action? OnEnter { get; set; }
+
+        public void OnTriggerEnter(ContactInfo other)
+        {
+            Heard.Add($"enter {other.Tag}");
+            OnEnter?.Invoke();
+        }
 
         public void OnTriggerExit(ContactInfo other) => Heard.Add($"exit {other.Tag}");
 

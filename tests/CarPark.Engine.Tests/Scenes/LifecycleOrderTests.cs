@@ -93,6 +93,85 @@ public sealed class LifecycleOrderTests
         Assert.True(first >= 0 && first < calls.IndexOf("late.Update"));
     }
 
+    /// <summary>
+    /// Components switched off before their start, as a scene's hidden objects are: each case
+    /// makes objects in a live scene between frames, changes them, runs frames ("|") and reads
+    /// the hooks (physics steps and late updates left out).
+    /// </summary>
+    [Theory]
+    [InlineData("switched on again later", "a.Awake a.OnEnable a.OnDisable | a.OnEnable | a.Start a.Update | a.Update")]
+    [InlineData("switched off and on twice", "a.Awake a.OnEnable a.OnDisable a.OnEnable a.OnDisable | a.OnEnable | a.Start a.Update | a.Update")]
+    [InlineData("never switched on again", "a.Awake a.OnEnable a.OnDisable | |")]
+    [InlineData("disabled, then enabled", "a.Awake a.OnEnable a.OnDisable | a.OnEnable | a.Start a.Update | a.Update")]
+    [InlineData("destroyed while off", "a.Awake a.OnEnable a.OnDisable | | a.OnDestroy |")]
+    [InlineData("made and destroyed in one update", "a.Awake a.OnEnable | a.Start a.Update c.Awake c.OnEnable c.OnDisable c.OnDestroy | a.Update")]
+    [InlineData("first enabled starts first", "a.Awake a.OnEnable b.Awake b.OnEnable a.OnDisable a.OnEnable | a.Start b.Start a.Update b.Update | a.Update b.Update")]
+    [InlineData("switched off by an earlier start", "a.Awake a.OnEnable b.Awake b.OnEnable | a.Start b.OnDisable a.Update b.OnEnable | b.Start a.Update b.Update | a.Update b.Update")]
+    public void A_component_switched_off_before_its_start_starts_once_when_it_is_next_on(string scenario, string expected)
+    {
+        var host = new HeadlessHost();
+        var calls = new List<string>();
+        host.Runtime.Scenes.Register("Order", _ => { });
+        host.Runtime.Scenes.LoadScene("Order");
+        host.Steps(2);
+        var scene = host.Runtime.Scenes.ActiveScene;
+        var a = scene.Add(new SceneObject("a"));
+        var probe = a.AddComponent(new Probe("a", calls));
+        var b = scenario is "first enabled starts first" or "switched off by an earlier start" ? scene.Add(Recorded("b", calls)) : null;
+
+        void Frame()
+        {
+            calls.Add("|");
+            host.Step();
+        }
+
+        switch (scenario)
+        {
+            case "switched on again later":
+                a.SetActive(false);
+                Frame();
+                a.SetActive(true);
+                break;
+            case "switched off and on twice":
+                a.SetActive(false);
+                a.SetActive(true);
+                a.SetActive(false);
+                Frame();
+                a.SetActive(true);
+                break;
+            case "never switched on again":
+                a.SetActive(false);
+                break;
+            case "disabled, then enabled":
+                probe.Enabled = false;
+                Frame();
+                probe.Enabled = true;
+                break;
+            case "destroyed while off":
+                a.SetActive(false);
+                Frame();
+                a.Destroy();
+                break;
+            case "made and destroyed in one update":
+                probe.OnFirstUpdate = () => scene.Add(Recorded("c", calls)).Destroy();
+                break;
+            case "first enabled starts first":
+                a.SetActive(false);
+                a.SetActive(true);
+                break;
+            case "switched off by an earlier start":
+                probe.OnStart = () => b!.SetActive(false);
+                Frame();
+                b!.SetActive(true);
+                break;
+        }
+
+        Frame();
+        Frame();
+
+        Assert.Equal(expected, string.Join(' ', calls.Where(c => !c.EndsWith(".FixedUpdate", StringComparison.Ordinal) && !c.EndsWith(".LateUpdate", StringComparison.Ordinal))));
+    }
+
     [Fact]
     public void Loading_a_scene_tears_down_the_old_one_before_the_new_one_is_created()
     {
@@ -214,7 +293,16 @@ public sealed class LifecycleOrderTests
 
     private sealed class Probe(string name, List<string> calls) : Component, IUpdatable, IFixedUpdatable, ILateUpdatable
     {
-        public void Update() => calls.Add($"{name}.Update");
+        public Action? OnStart { get; set; }
+
+        public Action? OnFirstUpdate { get; set; }
+
+        public void Update()
+        {
+            calls.Add($"{name}.Update");
+            OnFirstUpdate?.Invoke();
+            OnFirstUpdate = null;
+        }
 
         public void FixedUpdate() => calls.Add($"{name}.FixedUpdate");
 
@@ -224,7 +312,11 @@ public sealed class LifecycleOrderTests
 
         protected internal override void OnEnable() => calls.Add($"{name}.OnEnable");
 
-        protected internal override void Start() => calls.Add($"{name}.Start");
+        protected internal override void Start()
+        {
+            calls.Add($"{name}.Start");
+            OnStart?.Invoke();
+        }
 
         protected internal override void OnDisable() => calls.Add($"{name}.OnDisable");
 

@@ -129,6 +129,20 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void Canvases_of_one_order_follow_the_hierarchy_whatever_order_they_came_in()
+    {
+        var ui = new UiScene();
+        var second = ui.AddCanvas("Second", sortOrder: 0);
+        second.AddChild(UiFactory.Canvas("Late"));
+        var panel = ui.Root.AddChild(new SceneObject("Panel"));
+        ui.Root.AddChild(UiFactory.Canvas("Inner"));
+        panel.AddChild(UiFactory.Canvas("Deep"));
+
+        // Parents before children, and earlier siblings (or roots) before later ones, at any depth.
+        Assert.Equal(["Canvas", "Deep", "Inner", "Second", "Late"], ui.Host.Runtime.Ui.SortedCanvases().Select(c => c.SceneObject.Name));
+    }
+
+    [Fact]
     public void Pointer_down_and_up_reach_the_pressed_element_in_canvas_units_even_when_released_elsewhere()
     {
         var ui = new UiScene(new Vector2(960, 540));
