@@ -9,7 +9,7 @@ namespace CarPark.Engine.Physics;
 /// object or an ancestor; with none, it is static and follows its object's transform (an object
 /// moved by a tween pushes what it meets). A trigger reports overlaps and never pushes.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     public const float DefaultFriction = 0.6f;
 
@@ -64,6 +64,9 @@ public abstract class Collider : Component
 
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>Waiting in its world's list of moved transforms.</summary>
+    internal bool MoveQueued { get; set; }
+
     /// <summary>What the current shape was built from; a different value means a rebuild.</summary>
     internal ShapePlacement BuiltPlacement { get; set; }
 
@@ -101,4 +104,13 @@ public abstract class Collider : Component
     }
 
     protected internal override void OnDisable() => World?.Remove(this);
+
+    // A body's own pose moves its colliders with it without changing where they sit on it.
+    void ITransformWatcher.TransformChanged(bool byBody)
+    {
+        if (!byBody)
+        {
+            World?.NoteMoved(this);
+        }
+    }
 }

@@ -24,6 +24,11 @@ public sealed class PhysicsSystem
 
     internal GameRuntime Runtime => runtime;
 
+    /// <summary>Counts objects moving between scenes, so a world looks for components to hand over only after one did.</summary>
+    internal int SceneChanges { get; private set; }
+
+    internal void NoteSceneChange() => SceneChanges++;
+
     /// <summary>The physics world of <paramref name="scene"/>, made on first use.</summary>
     public PhysicsWorld World(Scene scene)
     {

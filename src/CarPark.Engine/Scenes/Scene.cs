@@ -34,6 +34,12 @@ public sealed class Scene
     /// <summary>Adds a root object (and its tree) to the scene.</summary>
     public SceneObject Add(SceneObject root)
     {
+        if (root.Scene is { } previous && previous != this)
+        {
+            // Its components' physics move to this scene's world at the next step.
+            Runtime.Physics.NoteSceneChange();
+        }
+
         if (root.Parent != null || root.OwnerScene != null)
         {
             root.SetParent(null, keepWorldPlacement: true);
