@@ -25,6 +25,9 @@ public sealed class PhysicsBareLot : IDisposable
     private readonly PhysicsBareCar car;
 
     private readonly IReadOnlyList<PhysicsStepRecord> record;
+    private readonly List<(JitterBody Body, Vector3 Centre)> statics = [];
+    private readonly HashSet<JitterBody> carried = [];
+    private readonly List<JitterBody> stopping = [];
 
     public PhysicsBareLot(Scene scene, VehicleController vehicle, IReadOnlyList<PhysicsStepRecord> record)
     {
@@ -36,17 +39,17 @@ public sealed class PhysicsBareLot : IDisposable
             Gravity = ToJitter(PhysicsWorld.DefaultGravity),
         };
 
+        foreach (var collider in PhysicsStaticMotion.SolidStatics(scene))
+        {
+            AddStatic(collider);
+        }
+
         var colliders = scene.AllObjects().SelectMany(o => o.GetComponents<Collider>()).Where(c => !c.IsTrigger).ToList();
         var carBody = default(JitterBody);
         foreach (var group in colliders.GroupBy(c => c.AttachedRigidBody))
         {
             if (group.Key is not { } owner)
             {
-                foreach (var collider in group)
-                {
-                    AddStatic(collider);
-                }
-
                 continue;
             }
 
@@ -73,6 +76,7 @@ public sealed class PhysicsBareLot : IDisposable
     public void Step(int step, float dt)
     {
         var controls = record[step];
+        Carry(controls.StaticMoves, dt);
         car.BeforeStep(world, controls.Controls, controls.Parked, dt);
         world.Step(dt, multiThread: false);
         car.AfterStep(dt);
@@ -106,10 +110,61 @@ public sealed class PhysicsBareLot : IDisposable
         return Math.Clamp(loss / (1f + loss), 0f, 1f);
     }
 
+    private static Vector3 ToNumerics(JVector v) => new(v.X, v.Y, v.Z);
+
+    private static Quaternion ToNumerics(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0f)
+        {
+            delta = Quaternion.Negate(delta);
+        }
+
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        var sinHalf = axis.Length();
+        return sinHalf < 1e-7f ? Vector3.Zero : axis / sinHalf * (2f * MathF.Atan2(sinHalf, delta.W) / dt);
+    }
+
+    /// <summary>
+    /// Static colliders the game's tweens moved are carried there over the step by a velocity, as
+    /// the game carries them, and stopped the step after they stand still again.
+    /// </summary>
+    private void Carry(IReadOnlyList<PhysicsStaticPose> moves, float dt)
+    {
+        stopping.Clear();
+        stopping.AddRange(carried);
+        carried.Clear();
+        foreach (var (index, position, rotation) in moves)
+        {
+            var (body, centre) = statics[index];
+            if (body.MotionType == MotionType.Static)
+            {
+                body.MotionType = MotionType.Kinematic;
+            }
+
+            var target = position + Vector3.Transform(centre, rotation);
+            body.Velocity = ToJitter((target - ToNumerics(body.Position)) / dt);
+            body.AngularVelocity = ToJitter(AngularVelocityBetween(ToNumerics(body.Orientation), rotation, dt));
+            carried.Add(body);
+        }
+
+        foreach (var body in stopping)
+        {
+            if (!carried.Contains(body))
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+        }
+    }
+
     private void AddStatic(Collider collider)
     {
         var (shape, centre) = ShapeOf(collider);
-        var body = world.CreateRigidBody();
+        statics.Add((world.CreateRigidBody(), centre * collider.Transform.LossyScale));
+        var body = statics[^1].Body;
         body.AddShape(shape);
         body.Position = ToJitter(collider.Transform.TransformPoint(centre));
         body.Orientation = ToJitter(collider.Transform.Rotation);

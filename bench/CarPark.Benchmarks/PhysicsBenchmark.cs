@@ -24,7 +24,8 @@ public static class PhysicsBenchmark
     /// <summary>Most the engine layer may add to a bare step.</summary>
     public const double RatioGoal = 1.10;
 
-    private const int WarmupSteps = 500;
+    private const int WarmupSteps = 1000;
+    private const double WarmupSeconds = 2;
     private const double DriveSeconds = 60;
     private const int DriveRuns = 3;
 
@@ -32,10 +33,10 @@ public static class PhysicsBenchmark
     {
         const float step = Clock.DefaultFixedDeltaTime;
         Console.WriteLine();
-        Console.WriteLine(Invariant($"Physics of the test-drive lot: throttle and right lock held; {step} s steps; game and bare world timed in turns after {WarmupSteps} steps of warm-up."));
+        Console.WriteLine(Invariant($"Physics of the test-drive lot: throttle and right lock held; {step} s steps; game and bare world timed step by step in turn after {WarmupSeconds:0} s of warm-up."));
         foreach (var extra in new[] { 0, ExtraStatics })
         {
-            var steps = MeasureSteps(step, extra, rounds: 7, roundSteps: 500);
+            var steps = MeasureSteps(step, extra, rounds: 10, roundSteps: 500);
             var ours = steps.Timer;
             Console.WriteLine();
             Console.WriteLine(Invariant($"{(extra == 0 ? "As built" : $"With {extra} extra static colliders")}: {steps.Layout}; bare world bodies {steps.BareBodies}."));
@@ -63,15 +64,15 @@ public static class PhysicsBenchmark
         const float step = Clock.DefaultFixedDeltaTime;
         return
         [
-            new SummaryFigure("physics-ratio", MeasureSteps(step, 0, rounds: 5, roundSteps: 400).Ratio, RatioGoal),
-            new SummaryFigure("physics-ratio-800-statics", MeasureSteps(step, ExtraStatics, rounds: 5, roundSteps: 400).Ratio, RatioGoal),
+            new SummaryFigure("physics-ratio", MeasureSteps(step, 0, rounds: 6, roundSteps: 500).Ratio, RatioGoal),
+            new SummaryFigure("physics-ratio-800-statics", MeasureSteps(step, ExtraStatics, rounds: 6, roundSteps: 500).Ratio, RatioGoal),
         ];
     }
 
     /// <summary>
-    /// The game's physics step and the bare world's, timed in turns of <paramref name="roundSteps"/>
-    /// so that a change in the machine's load falls on both alike. The bare car replays the
-    /// controls the game's vehicle drove with in the same step.
+    /// The game's physics step and the bare world's, timed in turn step by step so that a change in
+    /// the machine's load falls on both alike, with a collection every <paramref name="roundSteps"/>.
+    /// The bare car replays the controls the game's vehicle drove with in the same step.
     /// </summary>
     private static StepRun MeasureSteps(float step, int extraStatics, int rounds, int roundSteps)
     {
@@ -86,23 +87,24 @@ public static class PhysicsBenchmark
         var timer = new PhysicsStepTimer(host.Runtime, rounds * roundSteps);
 
         // Recorded after the timer's handler has taken its time: what the bare car replays.
-        var record = new List<PhysicsStepRecord>(WarmupSteps + (rounds * roundSteps));
+        var record = new List<PhysicsStepRecord>();
+        var statics = new PhysicsStaticMotion(host.Runtime.Scenes.ActiveScene);
         host.Runtime.FixedStep += () => record.Add(new PhysicsStepRecord(
             vehicle.CanControl ? vehicle.Input.Clamped() : VehicleInput.None,
             !vehicle.CanControl,
-            body.WorldCenterOfMass));
+            body.WorldCenterOfMass,
+            statics.Moves()));
 
         // The bare layout is copied from a lot loaded alike, before either has stepped.
         using var lot = new PhysicsBareLot(fresh.Host.Runtime.Scenes.ActiveScene, fresh.Vehicle, record);
 
-        for (var i = 0; i < WarmupSteps; i++)
+        // Long enough in wall time for the runtime to have compiled the hot code fully.
+        var warmup = 0;
+        var warmupStart = Stopwatch.GetTimestamp();
+        while (warmup < WarmupSteps || Stopwatch.GetElapsedTime(warmupStart).TotalSeconds < WarmupSeconds)
         {
             host.Step(step);
-        }
-
-        for (var i = 0; i < WarmupSteps; i++)
-        {
-            lot.Step(i, step);
+            lot.Step(warmup++, step);
         }
 
         var total = rounds * roundSteps;
@@ -116,24 +118,17 @@ public static class PhysicsBenchmark
         for (var round = 0; round < rounds; round++)
         {
             Settle();
-            timer.Recording = true;
-            for (var i = 0; i < roundSteps; i++)
-            {
-                // A frame of exactly one step runs exactly one physics step.
-                host.Step(step);
-                speeds.Add(vehicle.SpeedKmh);
-                turnRates.Add(MathF.Abs(body.AngularVelocity.Y));
-                if (i % 50 == 0)
-                {
-                    awake.Add(drive.AwakeBodies());
-                }
-            }
-
-            timer.Recording = false;
-            Settle();
-            var first = WarmupSteps + (round * roundSteps);
+            var first = warmup + (round * roundSteps);
             for (var i = first; i < first + roundSteps; i++)
             {
+                // Step by step in turn, so that whatever else the machine does falls on both alike.
+                // A frame of exactly one step runs exactly one physics step.
+                timer.Recording = true;
+                host.Step(step);
+                timer.Recording = false;
+                speeds.Add(vehicle.SpeedKmh);
+                turnRates.Add(MathF.Abs(body.AngularVelocity.Y));
+
                 var start = Stopwatch.GetTimestamp();
                 lot.Step(i, step);
                 bare.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -141,12 +136,13 @@ public static class PhysicsBenchmark
                 bareErrors.Add(lot.PathError(i));
                 if (i % 50 == 0)
                 {
+                    awake.Add(drive.AwakeBodies());
                     bareAwake.Add(lot.AwakeBodies);
                 }
             }
         }
 
-        if (timer.Total.Count != total || record.Count != WarmupSteps + total)
+        if (timer.Total.Count != total || record.Count != warmup + total)
         {
             throw new InvalidOperationException($"Expected one physics step per frame, but {total} frames ran {timer.Total.Count} timed steps.");
         }

@@ -3,5 +3,8 @@ using CarPark.Engine.Vehicles;
 
 namespace CarPark.Benchmarks;
 
-/// <summary>One physics step of the game's vehicle: the controls it drove with, whether it stood parked, and where its centre of mass ended up.</summary>
-public readonly record struct PhysicsStepRecord(VehicleInput Controls, bool Parked, Vector3 CentreOfMass);
+/// <summary>
+/// One physics step of the game: the controls its vehicle drove with, whether it stood parked,
+/// where its centre of mass ended up, and the static colliders that tweens had moved for the step.
+/// </summary>
+public readonly record struct PhysicsStepRecord(VehicleInput Controls, bool Parked, Vector3 CentreOfMass, IReadOnlyList<PhysicsStaticPose> StaticMoves);

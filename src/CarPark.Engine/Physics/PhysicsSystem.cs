@@ -8,7 +8,7 @@ namespace CarPark.Engine.Physics;
 /// Runs one physics world per live scene (the active scene and the holder of objects kept across
 /// loads), stepped once per physics step of the engine clock; a scene's world goes when it unloads.
 /// A component reaches its world through its scene (<c>Runtime.Physics.World(Scene)</c>) and casts
-/// rays there with <see cref="PhysicsWorld.Raycast"/>.
+/// rays there with <c>PhysicsWorld.Raycast</c>.
 /// </summary>
 public sealed class PhysicsSystem
 {

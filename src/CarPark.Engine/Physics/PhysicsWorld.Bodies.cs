@@ -364,6 +364,11 @@ public sealed partial class PhysicsWorld
             shapeBuffer.Add(shape);
             shapesById.Remove(shape.ShapeId);
             contacts.ForgetShape(shape.ShapeId);
+            if (shape is ColliderShape { IsSensor: true } sensor)
+            {
+                triggers.RemoveSensor(sensor);
+            }
+
             if (shape is ColliderShape { Collider: var owner } && owner.Shape == shape)
             {
                 owner.Shape = null;
@@ -398,7 +403,12 @@ public sealed partial class PhysicsWorld
 
         foreach (var shape in shapeBuffer)
         {
-            shapesById[shape.ShapeId] = (ColliderShape)shape;
+            var placed = (ColliderShape)shape;
+            shapesById[shape.ShapeId] = placed;
+            if (placed.IsSensor)
+            {
+                triggers.AddSensor(placed);
+            }
         }
 
         var material = link.Colliders.FirstOrDefault(c => !c.IsTrigger) ?? link.Colliders.FirstOrDefault();

@@ -108,6 +108,7 @@ public sealed partial class PhysicsWorld
         dirtyLinks.Clear();
         retired.Clear();
         shapesById.Clear();
+        triggers.Clear();
         IsDisposed = true;
         world.Dispose();
     }

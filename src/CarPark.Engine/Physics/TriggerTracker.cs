@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace CarPark.Engine.Physics;
 
@@ -10,7 +11,11 @@ namespace CarPark.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    /// <summary>Up to this many triggers in the world, a moving solid looks through them all rather than through the tree.</summary>
+    private const int ScanLimit = 32;
+
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<ColliderShape> sensors = [];
     private List<ColliderPair> current = [];
     private HashSet<ColliderPair> currentSet = [];
     private List<ColliderPair> previous = [];
@@ -76,6 +81,14 @@ internal sealed class TriggerTracker
         (previousSet, currentSet) = (currentSet, previousSet);
     }
 
+    /// <summary>A trigger's shape went into the tree.</summary>
+    public void AddSensor(ColliderShape sensor) => sensors.Add(sensor);
+
+    /// <summary>A trigger's shape left the tree.</summary>
+    public void RemoveSensor(ColliderShape sensor) => sensors.Remove(sensor);
+
+    public void Clear() => sensors.Clear();
+
     /// <summary>Drops a collider that left the world, without an exit event.</summary>
     public void ForgetCollider(Collider collider)
     {
@@ -102,6 +115,26 @@ internal sealed class TriggerTracker
 
     private void CollectSensorsAround(DynamicTree tree, ColliderShape solid)
     {
+        if (sensors.Count == 0)
+        {
+            return;
+        }
+
+        if (sensors.Count <= ScanLimit)
+        {
+            var box = solid.WorldBoundingBox;
+            foreach (var sensor in sensors)
+            {
+                var sensorBox = sensor.WorldBoundingBox;
+                if (!JBoundingBox.Disjoint(box, sensorBox))
+                {
+                    Test(sensor, solid);
+                }
+            }
+
+            return;
+        }
+
         candidates.Clear();
         tree.Query(candidates, solid.WorldBoundingBox);
         foreach (var proxy in candidates)

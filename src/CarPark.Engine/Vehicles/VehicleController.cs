@@ -249,9 +249,10 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
         var brakePedal = parked ? 1f : command.BrakePedal;
         var handbrake = parked || controls.Handbrake;
 
+        var world = Runtime.Physics.World(Scene!);
         for (var i = 0; i < wheels.Length; i++)
         {
-            probes[i] = Probe(wheels[i], up);
+            probes[i] = Probe(world, rigidBody, wheels[i], up);
         }
 
         for (var i = 0; i < wheels.Length; i++)
@@ -301,12 +302,11 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
         return torque + (tuning.RollingResistance * wheel.Load * tuning.WheelRadius);
     }
 
-    private WheelProbe Probe(Wheel wheel, Vector3 up)
+    private WheelProbe Probe(PhysicsWorld world, RigidBody rigidBody, Wheel wheel, Vector3 up)
     {
         var mount = Transform.TransformPoint(wheel.RestCentre + (Vector3.UnitY * tuning.SuspensionRestLength));
         var reach = tuning.SuspensionRestLength + tuning.WheelRadius;
-        var world = Runtime.Physics.World(Scene!);
-        if (!world.Raycast(mount, -up, reach, out var hit, Layers.DefaultRaycastLayers, TriggerInteraction.Ignore, SceneObject))
+        if (!world.Raycast(mount, -up, reach, out var hit, Layers.DefaultRaycastLayers, TriggerInteraction.Ignore, SceneObject, rigidBody))
         {
             return default;
         }
