@@ -34,12 +34,6 @@ public sealed class Scene
     /// <summary>Adds a root object (and its tree) to the scene.</summary>
     public SceneObject Add(SceneObject root)
     {
-        if (root.Scene is { } previous && previous != this)
-        {
-            // Its components' physics move to this scene's world at the next step.
-            Runtime.Physics.NoteSceneChange();
-        }
-
         if (root.Parent != null || root.OwnerScene != null)
         {
             root.SetParent(null, keepWorldPlacement: true);
@@ -141,5 +135,8 @@ public sealed class Scene
     {
         roots.Remove(root);
         root.OwnerScene = null;
+
+        // Wherever it goes, its components' physics follow at the next step.
+        Runtime.Physics.NoteSceneChange();
     }
 }
