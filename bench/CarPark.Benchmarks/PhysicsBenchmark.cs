@@ -64,8 +64,8 @@ public static class PhysicsBenchmark
         const float step = Clock.DefaultFixedDeltaTime;
         return
         [
-            new SummaryFigure("physics-ratio", MeasureSteps(step, 0, rounds: 6, roundSteps: 500).Ratio, RatioGoal),
-            new SummaryFigure("physics-ratio-800-statics", MeasureSteps(step, ExtraStatics, rounds: 6, roundSteps: 500).Ratio, RatioGoal),
+            new SummaryFigure("physics-ratio", MeasureSteps(step, 0, rounds: 10, roundSteps: 500).Ratio, RatioGoal),
+            new SummaryFigure("physics-ratio-800-statics", MeasureSteps(step, ExtraStatics, rounds: 10, roundSteps: 500).Ratio, RatioGoal),
         ];
     }
 

@@ -67,6 +67,9 @@ public abstract class Collider : Component, ITransformWatcher
     /// <summary>Waiting in its world's list of moved transforms.</summary>
     internal bool MoveQueued { get; set; }
 
+    /// <summary>Where its shape sits on its body, or which body it belongs to, may have changed: looked at again before the next step.</summary>
+    internal bool ResolveQueued { get; set; }
+
     /// <summary>What the current shape was built from; a different value means a rebuild.</summary>
     internal ShapePlacement BuiltPlacement { get; set; }
 
@@ -105,12 +108,16 @@ public abstract class Collider : Component, ITransformWatcher
 
     protected internal override void OnDisable() => World?.Remove(this);
 
-    // A body's own pose moves its colliders with it without changing where they sit on it.
-    void ITransformWatcher.TransformChanged(bool byBody)
+    // A body's own pose moves its colliders with it without changing where they sit on it, and a
+    // static collider that is only moved or turned keeps its shape: it just follows.
+    void ITransformWatcher.TransformChanged(TransformChange change)
     {
-        if (!byBody)
+        if (change == TransformChange.MovedByBody || World is not { } world)
         {
-            World?.NoteMoved(this);
+            return;
         }
+
+        var followsOnly = change == TransformChange.Moved && Link is { } link && link.StaticCollider == this;
+        world.NoteMoved(this, resolve: !followsOnly);
     }
 }

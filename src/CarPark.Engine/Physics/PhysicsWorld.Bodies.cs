@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld
         colliders.Remove(collider);
         collider.World = null;
         collider.MoveQueued = false;
+        collider.ResolveQueued = false;
         collider.Transform.RemoveWatcher(collider);
         changesPending = true;
         contacts.ForgetCollider(collider);
@@ -97,8 +98,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal void NoteMoved(Collider collider)
+    internal void NoteMoved(Collider collider, bool resolve)
     {
+        collider.ResolveQueued |= resolve;
         if (!collider.MoveQueued)
         {
             collider.MoveQueued = true;
@@ -182,8 +184,9 @@ public sealed partial class PhysicsWorld
 
         foreach (var component in moved)
         {
-            if (component is Collider { MoveQueued: true } collider && collider.World == this)
+            if (component is Collider { ResolveQueued: true } collider && collider.World == this)
             {
+                collider.ResolveQueued = false;
                 Resolve(collider);
             }
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Engine.Scenes;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -251,10 +252,13 @@ public sealed partial class PhysicsWorld
             var rotation = link.Body.Orientation.ToNumerics();
             var position = link.Body.Position.ToNumerics() - Vector3.Transform(link.CenterOfMassOffset, rotation);
             var transform = link.Object.Transform;
-            transform.SetWorldPose(position, rotation, byBody: true);
 
-            // Its own move needs no following: the pose is read back here.
-            link.Owner!.MoveQueued = false;
+            // Its own move needs no following (the pose is read back here), so it is kept off the list.
+            var owner = link.Owner!;
+            var queued = owner.MoveQueued;
+            owner.MoveQueued = true;
+            transform.SetWorldPose(position, rotation, TransformChange.MovedByBody);
+            owner.MoveQueued = queued;
 
             // Read back what the transform holds, so a parent's rounding doesn't look like a move by hand.
             link.LastPosition = transform.Position;

@@ -95,6 +95,7 @@ public sealed partial class PhysicsWorld
             collider.Shape = null;
             collider.World = null;
             collider.MoveQueued = false;
+            collider.ResolveQueued = false;
             collider.Transform.RemoveWatcher(collider);
         }
 

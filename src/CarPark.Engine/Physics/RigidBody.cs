@@ -257,7 +257,7 @@ public sealed class RigidBody : Component, ITransformWatcher
 
     protected internal override void OnDestroy() => RequestChangesNearby();
 
-    void ITransformWatcher.TransformChanged(bool byBody) => World?.NoteMoved(this);
+    void ITransformWatcher.TransformChanged(TransformChange change) => World?.NoteMoved(this);
 
     private void RequestChangesNearby()
     {

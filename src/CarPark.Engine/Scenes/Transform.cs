@@ -40,7 +40,7 @@ public sealed class Transform
         set
         {
             localPosition = value;
-            Changed(byBody: false);
+            Changed(TransformChange.Moved);
         }
     }
 
@@ -50,7 +50,7 @@ public sealed class Transform
         set
         {
             localRotation = Quaternion.Normalize(value);
-            Changed(byBody: false);
+            Changed(TransformChange.Moved);
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class Transform
         set
         {
             localScale = value;
-            Changed(byBody: false);
+            Changed(TransformChange.Reshaped);
         }
     }
 
@@ -109,7 +109,7 @@ public sealed class Transform
         set
         {
             localPosition = LocalPositionFor(value);
-            Changed(byBody: false);
+            Changed(TransformChange.Moved);
         }
     }
 
@@ -184,18 +184,18 @@ public sealed class Transform
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Sets world position and rotation together.</summary>
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) => SetWorldPose(position, rotation, byBody: false);
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) => SetWorldPose(position, rotation, TransformChange.Moved);
 
-    /// <summary>Sets world position and rotation together, as a simulated body's pose when <paramref name="byBody"/>.</summary>
-    internal void SetWorldPose(Vector3 position, Quaternion rotation, bool byBody)
+    /// <summary>Sets world position and rotation together; <paramref name="change"/> says who did (a simulated body, or anyone).</summary>
+    internal void SetWorldPose(Vector3 position, Quaternion rotation, TransformChange change)
     {
         localPosition = LocalPositionFor(position);
         localRotation = Quaternion.Normalize(LocalRotationFor(rotation));
-        Changed(byBody);
+        Changed(change);
     }
 
     /// <summary>The parent changed: every world value below here is to be worked out again.</summary>
-    internal void ParentChanged() => Changed(byBody: false);
+    internal void ParentChanged() => Changed(TransformChange.Reshaped);
 
     internal void AddWatcher(ITransformWatcher watcher) => (watchers ??= []).Add(watcher);
 
@@ -208,21 +208,21 @@ public sealed class Transform
         Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * world : world;
 
     /// <summary>Drops the cached world values of this transform and everything below it, and tells whoever watches them.</summary>
-    private void Changed(bool byBody)
+    private void Changed(TransformChange change)
     {
         cached = 0;
         if (watchers != null)
         {
             foreach (var watcher in watchers)
             {
-                watcher.TransformChanged(byBody);
+                watcher.TransformChanged(change);
             }
         }
 
         var children = owner.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].Transform.Changed(byBody);
+            children[i].Transform.Changed(change);
         }
     }
 }

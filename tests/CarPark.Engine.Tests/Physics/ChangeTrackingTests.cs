@@ -100,6 +100,27 @@ public sealed class ChangeTrackingTests
     }
 
     [Fact]
+    public void A_collider_moved_on_its_body_is_hit_where_it_now_sits()
+    {
+        SceneObject? arm = null;
+        var world = new PhysicsScene(scene =>
+        {
+            var crane = scene.Add(new SceneObject("Crane"));
+            crane.AddComponent(new RigidBody { Mass = 100f, IsKinematic = true });
+            arm = crane.AddChild(new SceneObject("Arm") { Tag = "Arm" });
+            arm.AddComponent(new BoxCollider { Size = Vector3.One });
+        });
+        world.Steps(2);
+
+        arm!.Transform.LocalPosition = new Vector3(4f, 0f, 0f);
+        world.Steps(2);
+
+        Assert.True(world.World.Raycast(new Vector3(4f, 10f, 0f), Down, 20f, out var hit));
+        Assert.Equal("Arm", hit.SceneObject.Tag);
+        Assert.False(world.World.Raycast(new Vector3(0f, 10f, 0f), Down, 20f, out _));
+    }
+
+    [Fact]
     public void A_collider_on_a_child_of_a_falling_body_is_hit_where_the_body_has_fallen_to()
     {
         SceneObject? shell = null;
