@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Scenes;
+using CarPark.Engine.Timing;
 using CarPark.Engine.Vehicles;
 using Jitter2;
 using Jitter2.Collision.Shapes;
@@ -13,18 +14,24 @@ namespace CarPark.Benchmarks;
 
 /// <summary>
 /// A bare Jitter2 world holding what the test-drive lot holds, copied from its freshly loaded
-/// scene: every solid static collider as a static body, every rigid body with its shapes and mass,
-/// and the vehicle as a <see cref="PhysicsBareCar"/> that follows the game vehicle's recorded path.
-/// Triggers are left out: a bare world has none. Stepped as the game steps it: 4 substeps, the
-/// deterministic solver, single-threaded.
+/// scene: every solid static collider as a static body, every rigid body with its shapes, mass and
+/// motion, and the vehicle as a <see cref="PhysicsBareCar"/> that replays the game vehicle's
+/// recorded controls. Triggers are left out: a bare world has none. Stepped as the game steps it:
+/// 4 substeps, the deterministic solver, single-threaded.
 /// </summary>
 public sealed class PhysicsBareLot : IDisposable
 {
     private readonly World world;
     private readonly PhysicsBareCar car;
 
-    public PhysicsBareLot(Scene scene, VehicleController vehicle, IReadOnlyList<PhysicsPathPoint> vehiclePath)
+    private readonly IReadOnlyList<PhysicsStepRecord> record;
+    private readonly List<(JitterBody Body, Vector3 Centre)> statics = [];
+    private readonly HashSet<JitterBody> carried = [];
+    private readonly List<JitterBody> stopping = [];
+
+    public PhysicsBareLot(Scene scene, VehicleController vehicle, IReadOnlyList<PhysicsStepRecord> record)
     {
+        this.record = record;
         world = new World
         {
             SolveMode = SolveMode.Deterministic,
@@ -32,17 +39,17 @@ public sealed class PhysicsBareLot : IDisposable
             Gravity = ToJitter(PhysicsWorld.DefaultGravity),
         };
 
+        foreach (var collider in PhysicsStaticMotion.SolidStatics(scene))
+        {
+            AddStatic(collider);
+        }
+
         var colliders = scene.AllObjects().SelectMany(o => o.GetComponents<Collider>()).Where(c => !c.IsTrigger).ToList();
         var carBody = default(JitterBody);
         foreach (var group in colliders.GroupBy(c => c.AttachedRigidBody))
         {
             if (group.Key is not { } owner)
             {
-                foreach (var collider in group)
-                {
-                    AddStatic(collider);
-                }
-
                 continue;
             }
 
@@ -53,21 +60,26 @@ public sealed class PhysicsBareLot : IDisposable
             }
         }
 
-        car = new PhysicsBareCar(carBody ?? throw new InvalidOperationException("The vehicle has no solid collider."), vehicle.Tuning, vehiclePath);
+        car = new PhysicsBareCar(world, carBody ?? throw new InvalidOperationException("The vehicle has no solid collider."), vehicle);
     }
 
     public int AwakeBodies => world.RigidBodies.Count(b => b.MotionType == MotionType.Dynamic && b.IsActive);
 
     public float CarSpeedKmh => car.SpeedKmh;
 
-    /// <summary>Distance of the car from the game vehicle's recorded path at <paramref name="step"/>, metres.</summary>
-    public float PathError(int step) => car.PathError(step);
+    public int BodyCount => world.RigidBodies.Count;
 
-    /// <summary>Physics step number <paramref name="step"/> (counted from the vehicle's spawn), of <paramref name="dt"/> seconds.</summary>
+    /// <summary>Distance of the car from where the game's vehicle was after <paramref name="step"/>, metres.</summary>
+    public float PathError(int step) => (car.CentreOfMass - record[step].CentreOfMass).Length();
+
+    /// <summary>Physics step number <paramref name="step"/> (counted from the copy), of <paramref name="dt"/> seconds, with that step's recorded controls.</summary>
     public void Step(int step, float dt)
     {
-        car.ApplyForces(world, step, dt);
+        var controls = record[step];
+        Carry(controls.StaticMoves, dt);
+        car.BeforeStep(world, controls.Controls, controls.Parked, dt);
         world.Step(dt, multiThread: false);
+        car.AfterStep(dt);
     }
 
     public void Dispose() => world.Dispose();
@@ -91,14 +103,73 @@ public sealed class PhysicsBareLot : IDisposable
         };
     }
 
+    /// <summary>Per-second drag as Jitter2's per-step factor, as the game's world sets it.</summary>
+    private static float PerStep(float drag)
+    {
+        var loss = drag * Clock.DefaultFixedDeltaTime;
+        return Math.Clamp(loss / (1f + loss), 0f, 1f);
+    }
+
+    private static Vector3 ToNumerics(JVector v) => new(v.X, v.Y, v.Z);
+
+    private static Quaternion ToNumerics(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0f)
+        {
+            delta = Quaternion.Negate(delta);
+        }
+
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        var sinHalf = axis.Length();
+        return sinHalf < 1e-7f ? Vector3.Zero : axis / sinHalf * (2f * MathF.Atan2(sinHalf, delta.W) / dt);
+    }
+
+    /// <summary>
+    /// Static colliders the game's tweens moved are carried there over the step by a velocity, as
+    /// the game carries them, and stopped the step after they stand still again.
+    /// </summary>
+    private void Carry(IReadOnlyList<PhysicsStaticPose> moves, float dt)
+    {
+        stopping.Clear();
+        stopping.AddRange(carried);
+        carried.Clear();
+        foreach (var (index, position, rotation) in moves)
+        {
+            var (body, centre) = statics[index];
+            if (body.MotionType == MotionType.Static)
+            {
+                body.MotionType = MotionType.Kinematic;
+            }
+
+            var target = position + Vector3.Transform(centre, rotation);
+            body.Velocity = ToJitter((target - ToNumerics(body.Position)) / dt);
+            body.AngularVelocity = ToJitter(AngularVelocityBetween(ToNumerics(body.Orientation), rotation, dt));
+            carried.Add(body);
+        }
+
+        foreach (var body in stopping)
+        {
+            if (!carried.Contains(body))
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+        }
+    }
+
     private void AddStatic(Collider collider)
     {
         var (shape, centre) = ShapeOf(collider);
-        var body = world.CreateRigidBody();
+        statics.Add((world.CreateRigidBody(), centre * collider.Transform.LossyScale));
+        var body = statics[^1].Body;
         body.AddShape(shape);
         body.Position = ToJitter(collider.Transform.TransformPoint(centre));
         body.Orientation = ToJitter(collider.Transform.Rotation);
         body.Friction = collider.Friction;
+        body.Restitution = collider.Bounciness;
         body.MotionType = MotionType.Static;
     }
 
@@ -122,6 +193,16 @@ public sealed class PhysicsBareLot : IDisposable
         body.Orientation = ToJitter(rotation);
         body.Friction = colliders[0].Friction;
         body.SetMassInertia(owner.Mass);
+        body.AffectedByGravity = owner.UseGravity;
+        body.Restitution = colliders[0].Bounciness;
+        body.Damping = (PerStep(owner.LinearDamping), PerStep(owner.AngularDamping));
+        body.Velocity = ToJitter(owner.Velocity);
+        body.AngularVelocity = ToJitter(owner.AngularVelocity);
+        if (owner.IsKinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+        }
+
         return body;
     }
 }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using CarPark.Configuration;
 using CarPark.Engine.Input;
 using CarPark.Engine.Physics;
+using CarPark.Engine.Scenes;
 using CarPark.Engine.Vehicles;
 using CarPark.Testing;
 
@@ -14,6 +16,9 @@ public sealed class PhysicsTestDrive
         Host = host;
         Vehicle = vehicle;
     }
+
+    /// <summary>Corner of the grid of extra statics: off the lot, far from the circle the vehicle drives.</summary>
+    private static readonly Vector3 StaticsOrigin = new(150f, 0f, -50f);
 
     public HeadlessHost Host { get; }
 
@@ -33,6 +38,24 @@ public sealed class PhysicsTestDrive
         host.Input.Hold(Key.W);
         host.Input.Hold(Key.D);
         return new PhysicsTestDrive(host, vehicle);
+    }
+
+    /// <summary>
+    /// Adds <paramref name="count"/> static 1 m boxes standing on the ground in a grid well away from
+    /// where the vehicle drives: colliders the physics has to carry but nothing ever touches.
+    /// </summary>
+    public void AddStatics(int count)
+    {
+        const int Columns = 20;
+        const float Spacing = 2.5f;
+        var scene = Host.Runtime.Scenes.ActiveScene;
+        var holder = scene.Add(new SceneObject("Extra statics"));
+        for (var i = 0; i < count; i++)
+        {
+            var box = holder.AddChild(new SceneObject($"Static {i}"));
+            box.Transform.LocalPosition = new Vector3(StaticsOrigin.X + (i % Columns * Spacing), 0.5f, StaticsOrigin.Z + (i / Columns * Spacing));
+            box.AddComponent(new BoxCollider { Size = Vector3.One });
+        }
     }
 
     /// <summary>What the lot's physics world holds, in words.</summary>

@@ -8,7 +8,7 @@ public static class SummarySources
 {
     public static IReadOnlyList<(string Name, Func<IReadOnlyList<SummaryFigure>> Measure)> All { get; } =
     [
-        // ("physics", PhysicsBenchmark.SummaryFigures),
+        ("physics", PhysicsBenchmark.SummaryFigures),
         ("headless", HeadlessBenchmark.SummaryFigures),
         // ("render", RenderBenchmark.SummaryFigures),
         // ("load and memory", LoadBenchmark.SummaryFigures),

@@ -14,14 +14,19 @@ internal sealed class BodyLink
 {
     private readonly PhysicsWorld world;
 
-    private BodyLink(JitterBody body, RigidBody? owner, Collider? staticCollider, PhysicsWorld world)
+    private BodyLink(JitterBody body, RigidBody? owner, Collider? staticCollider, PhysicsWorld world, int order)
     {
         Body = body;
         Owner = owner;
         StaticCollider = staticCollider;
+        Order = order;
         this.world = world;
         body.Tag = this;
+        MarkShapesChanged();
     }
+
+    /// <summary>Creation order in its world: work on several links is done in this order, as it would be over the whole list.</summary>
+    public int Order { get; }
 
     public JitterBody Body { get; }
 
@@ -33,7 +38,16 @@ internal sealed class BodyLink
     /// <summary>Colliders carried, in registration order.</summary>
     public List<Collider> Colliders { get; } = [];
 
-    public bool ShapesDirty { get; set; } = true;
+    public bool ShapesDirty { get; private set; }
+
+    /// <summary>Gone from its world (its Jitter body is removed at the next change point).</summary>
+    public bool Retired { get; set; }
+
+    /// <summary>Its body may have moved, or changed shape, in this step: overlaps with it are tested again.</summary>
+    public bool MovedThisStep { get; set; }
+
+    /// <summary>Already in this step's list of links whose transform may have moved.</summary>
+    public bool FollowQueued { get; set; }
 
     /// <summary>The transform pose last read or written, to tell when something else moved it.</summary>
     public Vector3 LastPosition { get; set; }
@@ -51,9 +65,9 @@ internal sealed class BodyLink
     /// <summary>Centre of mass relative to the object's origin, in the object's rotated frame, in metres.</summary>
     public Vector3 CenterOfMassOffset => Owner is { } owner ? owner.CenterOfMass * Object.Transform.LossyScale : Vector3.Zero;
 
-    public static BodyLink ForRigidBody(JitterBody body, RigidBody owner, PhysicsWorld world)
+    public static BodyLink ForRigidBody(JitterBody body, RigidBody owner, PhysicsWorld world, int order)
     {
-        var link = new BodyLink(body, owner, null, world);
+        var link = new BodyLink(body, owner, null, world, order);
         var transform = owner.Transform;
         link.LastPosition = transform.Position;
         link.LastRotation = transform.Rotation;
@@ -64,9 +78,9 @@ internal sealed class BodyLink
         return link;
     }
 
-    public static BodyLink ForStaticCollider(JitterBody body, Collider collider, PhysicsWorld world)
+    public static BodyLink ForStaticCollider(JitterBody body, Collider collider, PhysicsWorld world, int order)
     {
-        var link = new BodyLink(body, null, collider, world);
+        var link = new BodyLink(body, null, collider, world, order);
         body.MotionType = MotionType.Static;
         var transform = collider.Transform;
         link.LastPosition = transform.Position;
@@ -82,7 +96,16 @@ internal sealed class BodyLink
         Body.Orientation = LastRotation.ToJitter();
     }
 
-    public void MarkShapesChanged() => ShapesDirty = true;
+    public void MarkShapesChanged()
+    {
+        if (!ShapesDirty)
+        {
+            ShapesDirty = true;
+            world.NoteShapesDirty(this);
+        }
+    }
+
+    public void ShapesBuilt() => ShapesDirty = false;
 
     public void ApplyMotionType()
     {

@@ -9,7 +9,7 @@ namespace CarPark.Engine.Physics;
 /// object or an ancestor; with none, it is static and follows its object's transform (an object
 /// moved by a tween pushes what it meets). A trigger reports overlaps and never pushes.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     public const float DefaultFriction = 0.6f;
 
@@ -64,6 +64,12 @@ public abstract class Collider : Component
 
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>Waiting in its world's list of moved transforms.</summary>
+    internal bool MoveQueued { get; set; }
+
+    /// <summary>Where its shape sits on its body, or which body it belongs to, may have changed: looked at again before the next step.</summary>
+    internal bool ResolveQueued { get; set; }
+
     /// <summary>What the current shape was built from; a different value means a rebuild.</summary>
     internal ShapePlacement BuiltPlacement { get; set; }
 
@@ -101,4 +107,17 @@ public abstract class Collider : Component
     }
 
     protected internal override void OnDisable() => World?.Remove(this);
+
+    // A body's own pose moves its colliders with it without changing where they sit on it, and a
+    // static collider that is only moved or turned keeps its shape: it just follows.
+    void ITransformWatcher.TransformChanged(TransformChange change)
+    {
+        if (change == TransformChange.MovedByBody || World is not { } world)
+        {
+            return;
+        }
+
+        var followsOnly = change == TransformChange.Moved && Link is { } link && link.StaticCollider == this;
+        world.NoteMoved(this, resolve: !followsOnly);
+    }
 }

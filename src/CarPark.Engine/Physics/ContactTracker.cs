@@ -14,7 +14,7 @@ internal sealed class ContactTracker
 
     private readonly Dictionary<ArbiterKey, ColliderPair> arbiters = [];
     private readonly Dictionary<ColliderPair, PairState> pairs = [];
-    private readonly List<ColliderPair> order = [];
+    private readonly List<PairState> order = [];
     private readonly List<ColliderPair> began = [];
     private readonly List<ColliderPair> ended = [];
 
@@ -35,8 +35,9 @@ internal sealed class ContactTracker
             return;
         }
 
-        pairs[pair] = new PairState { Arbiters = 1 };
-        order.Add(pair);
+        var added = new PairState(pair) { Arbiters = 1 };
+        pairs[pair] = added;
+        order.Add(added);
         began.Add(pair);
     }
 
@@ -65,7 +66,7 @@ internal sealed class ContactTracker
             arbiters.Remove(key);
         }
 
-        order.RemoveAll(pair => pair.Involves(collider) && pairs.Remove(pair));
+        order.RemoveAll(state => state.Pair.Involves(collider) && pairs.Remove(state.Pair));
         began.RemoveAll(pair => pair.Involves(collider));
     }
 
@@ -80,29 +81,38 @@ internal sealed class ContactTracker
 
         began.Clear();
         ended.Clear();
-        foreach (var pair in order)
+        foreach (var state in order)
         {
-            var state = pairs[pair];
             if (state.Arbiters > 0)
             {
                 state.StepsApart = 0;
             }
             else if (++state.StepsApart >= SeparationSteps)
             {
-                ended.Add(pair);
+                ended.Add(state.Pair);
             }
+        }
+
+        if (ended.Count == 0)
+        {
+            return;
         }
 
         foreach (var pair in ended)
         {
-            pairs.Remove(pair);
-            order.Remove(pair);
+            if (pairs.Remove(pair, out var state))
+            {
+                order.Remove(state);
+            }
+
             events.Add(new PhysicsEvent(PhysicsEventKind.ContactEnd, pair));
         }
     }
 
-    private sealed class PairState
+    private sealed class PairState(ColliderPair pair)
     {
+        public ColliderPair Pair { get; } = pair;
+
         public int Arbiters { get; set; }
 
         public int StepsApart { get; set; }

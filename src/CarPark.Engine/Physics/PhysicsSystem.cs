@@ -8,7 +8,7 @@ namespace CarPark.Engine.Physics;
 /// Runs one physics world per live scene (the active scene and the holder of objects kept across
 /// loads), stepped once per physics step of the engine clock; a scene's world goes when it unloads.
 /// A component reaches its world through its scene (<c>Runtime.Physics.World(Scene)</c>) and casts
-/// rays there with <see cref="PhysicsWorld.Raycast"/>.
+/// rays there with <c>PhysicsWorld.Raycast</c>.
 /// </summary>
 public sealed class PhysicsSystem
 {
@@ -23,6 +23,11 @@ public sealed class PhysicsSystem
     }
 
     internal GameRuntime Runtime => runtime;
+
+    /// <summary>Counts objects moving between scenes, so a world looks for components to hand over only after one did.</summary>
+    internal int SceneChanges { get; private set; }
+
+    internal void NoteSceneChange() => SceneChanges++;
 
     /// <summary>The physics world of <paramref name="scene"/>, made on first use.</summary>
     public PhysicsWorld World(Scene scene)

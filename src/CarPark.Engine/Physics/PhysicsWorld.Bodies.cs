@@ -13,7 +13,12 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, ColliderShape> shapesById = [];
     private readonly List<RigidBodyShape> shapeBuffer = [];
     private readonly List<Component> strays = [];
+    private readonly List<BodyLink> dirtyLinks = [];
+    private readonly List<Component> moved = [];
     private int nextColliderId;
+    private int nextLinkOrder;
+    private int seenSceneChanges;
+    private bool straysWaiting;
 
     internal void Add(RigidBody body)
     {
@@ -24,6 +29,7 @@ public sealed partial class PhysicsWorld
 
         body.World = this;
         bodies.Add(body);
+        body.Transform.AddWatcher(body);
         changesPending = true;
     }
 
@@ -36,6 +42,8 @@ public sealed partial class PhysicsWorld
 
         bodies.Remove(body);
         body.World = null;
+        body.MoveQueued = false;
+        body.Transform.RemoveWatcher(body);
         changesPending = true;
         if (body.Link is { } link)
         {
@@ -55,6 +63,7 @@ public sealed partial class PhysicsWorld
         collider.World = this;
         collider.Id = nextColliderId++;
         colliders.Add(collider);
+        collider.Transform.AddWatcher(collider);
         changesPending = true;
     }
 
@@ -67,6 +76,9 @@ public sealed partial class PhysicsWorld
 
         colliders.Remove(collider);
         collider.World = null;
+        collider.MoveQueued = false;
+        collider.ResolveQueued = false;
+        collider.Transform.RemoveWatcher(collider);
         changesPending = true;
         contacts.ForgetCollider(collider);
         triggers.ForgetCollider(collider);
@@ -76,24 +88,51 @@ public sealed partial class PhysicsWorld
     /// <summary>Something changed that needs shapes rebuilt before the next ray cast.</summary>
     internal void RequestChanges() => changesPending = true;
 
+    /// <summary>The transform of a body or collider here may have moved: looked at in the next step.</summary>
+    internal void NoteMoved(RigidBody body)
+    {
+        if (!body.MoveQueued)
+        {
+            body.MoveQueued = true;
+            moved.Add(body);
+        }
+    }
+
+    internal void NoteMoved(Collider collider, bool resolve)
+    {
+        collider.ResolveQueued |= resolve;
+        if (!collider.MoveQueued)
+        {
+            collider.MoveQueued = true;
+            moved.Add(collider);
+        }
+    }
+
+    internal void NoteShapesDirty(BodyLink link) => dirtyLinks.Add(link);
+
+    /// <summary>Hands over strays only after something moved between scenes, or while one waits for its scene to go live.</summary>
+    private void MigrateStraysIfMoved()
+    {
+        if (seenSceneChanges != Host.SceneChanges || straysWaiting)
+        {
+            seenSceneChanges = Host.SceneChanges;
+            MigrateStrays();
+        }
+    }
+
     /// <summary>Moves components whose object has gone to another scene (kept across loads) into that scene's world.</summary>
     internal void MigrateStrays()
     {
         strays.Clear();
+        straysWaiting = false;
         foreach (var body in bodies)
         {
-            if (IsStray(body))
-            {
-                strays.Add(body);
-            }
+            CheckStray(body);
         }
 
         foreach (var collider in colliders)
         {
-            if (IsStray(collider))
-            {
-                strays.Add(collider);
-            }
+            CheckStray(collider);
         }
 
         foreach (var stray in strays)
@@ -117,6 +156,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Applies the structural changes asked for since the last call: bodies created and removed,
     /// colliders moved between bodies, shapes rebuilt where a collider changed or moved on its body.
+    /// Without a change asked for, only colliders whose transforms moved are looked at.
     /// </summary>
     internal void ApplyPendingChanges()
     {
@@ -125,19 +165,30 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        changesPending = false;
-
-        foreach (var body in bodies)
+        if (changesPending)
         {
-            if (body.Link == null)
+            changesPending = false;
+            foreach (var body in bodies)
             {
-                CreateLink(body);
+                if (body.Link == null)
+                {
+                    CreateLink(body);
+                }
+            }
+
+            foreach (var collider in colliders)
+            {
+                Resolve(collider);
             }
         }
 
-        foreach (var collider in colliders)
+        foreach (var component in moved)
         {
-            Resolve(collider);
+            if (component is Collider { ResolveQueued: true } collider && collider.World == this)
+            {
+                collider.ResolveQueued = false;
+                Resolve(collider);
+            }
         }
 
         foreach (var link in retired)
@@ -147,13 +198,20 @@ public sealed partial class PhysicsWorld
         }
 
         retired.Clear();
-        foreach (var link in links)
+        if (dirtyLinks.Count > 1)
         {
-            if (link.ShapesDirty)
+            dirtyLinks.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        }
+
+        foreach (var link in dirtyLinks)
+        {
+            if (link.ShapesDirty && !link.Retired)
             {
                 Rebuild(link);
             }
         }
+
+        dirtyLinks.Clear();
 
         foreach (var body in newlyLinked)
         {
@@ -182,14 +240,30 @@ public sealed partial class PhysicsWorld
         return new ShapePlacement(position, rotation, Vector3.Abs(collider.Transform.LossyScale));
     }
 
-    private bool IsStray(Component component) => component.Scene is { IsLive: true } scene && scene != Scene;
+    private void CheckStray(Component component)
+    {
+        if (component.Scene is not { } scene || scene == Scene)
+        {
+            return;
+        }
+
+        if (scene.IsLive)
+        {
+            strays.Add(component);
+        }
+        else if (!scene.IsUnloaded)
+        {
+            straysWaiting = true;
+        }
+    }
 
     private void CreateLink(RigidBody body)
     {
-        var link = BodyLink.ForRigidBody(world.CreateRigidBody(), body, this);
+        var link = BodyLink.ForRigidBody(world.CreateRigidBody(), body, this, nextLinkOrder++);
         Listen(link);
         body.Link = link;
         links.Add(link);
+        bodyLinks.Add(link);
         if (link.IsDynamic)
         {
             link.Body.Velocity = body.Velocity.ToJitter();
@@ -201,7 +275,7 @@ public sealed partial class PhysicsWorld
 
     private BodyLink CreateStaticLink(Collider collider)
     {
-        var link = BodyLink.ForStaticCollider(world.CreateRigidBody(), collider, this);
+        var link = BodyLink.ForStaticCollider(world.CreateRigidBody(), collider, this, nextLinkOrder++);
         Listen(link);
         links.Add(link);
         return link;
@@ -232,7 +306,7 @@ public sealed partial class PhysicsWorld
 
         if (wanted != null && (collider.BuiltVersion != collider.Version || PlacementOf(collider, wanted.Object) != collider.BuiltPlacement))
         {
-            wanted.ShapesDirty = true;
+            wanted.MarkShapesChanged();
         }
     }
 
@@ -241,7 +315,7 @@ public sealed partial class PhysicsWorld
         var at = link.Colliders.FindIndex(c => c.Id > collider.Id);
         link.Colliders.Insert(at < 0 ? link.Colliders.Count : at, collider);
         collider.Link = link;
-        link.ShapesDirty = true;
+        link.MarkShapesChanged();
     }
 
     private void Detach(Collider collider)
@@ -259,7 +333,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            link.ShapesDirty = true;
+            link.MarkShapesChanged();
         }
     }
 
@@ -273,6 +347,9 @@ public sealed partial class PhysicsWorld
         link.Colliders.Clear();
         if (links.Remove(link))
         {
+            link.Retired = true;
+            bodyLinks.Remove(link);
+            following.Remove(link);
             retired.Add(link);
         }
     }
@@ -290,6 +367,11 @@ public sealed partial class PhysicsWorld
             shapeBuffer.Add(shape);
             shapesById.Remove(shape.ShapeId);
             contacts.ForgetShape(shape.ShapeId);
+            if (shape is ColliderShape { IsSensor: true } sensor)
+            {
+                triggers.RemoveSensor(sensor);
+            }
+
             if (shape is ColliderShape { Collider: var owner } && owner.Shape == shape)
             {
                 owner.Shape = null;
@@ -324,7 +406,12 @@ public sealed partial class PhysicsWorld
 
         foreach (var shape in shapeBuffer)
         {
-            shapesById[shape.ShapeId] = (ColliderShape)shape;
+            var placed = (ColliderShape)shape;
+            shapesById[shape.ShapeId] = placed;
+            if (placed.IsSensor)
+            {
+                triggers.AddSensor(placed);
+            }
         }
 
         var material = link.Colliders.FirstOrDefault(c => !c.IsTrigger) ?? link.Colliders.FirstOrDefault();
@@ -340,6 +427,7 @@ public sealed partial class PhysicsWorld
             link.ApplyMassProperties();
         }
 
-        link.ShapesDirty = false;
+        link.ShapesBuilt();
+        MarkMoved(link);
     }
 }

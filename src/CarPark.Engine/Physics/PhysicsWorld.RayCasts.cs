@@ -35,7 +35,22 @@ public sealed partial class PhysicsWorld
         out RaycastHit hit,
         int layerMask = Layers.DefaultRaycastLayers,
         TriggerInteraction triggers = TriggerInteraction.Collide,
-        SceneObject? caster = null)
+        SceneObject? caster = null) =>
+        Raycast(origin, direction, maxDistance, out hit, layerMask, triggers, caster, caster?.GetComponentInParent<RigidBody>());
+
+    /// <summary>
+    /// <see cref="Raycast(Vector3, Vector3, float, out RaycastHit, int, TriggerInteraction, SceneObject?)"/>
+    /// for a caster that already knows its nearest rigid body (a vehicle casting its wheel rays).
+    /// </summary>
+    internal bool Raycast(
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        out RaycastHit hit,
+        int layerMask,
+        TriggerInteraction triggers,
+        SceneObject? caster,
+        RigidBody? casterBody)
     {
         hit = default;
         if (IsDisposed || !IsFinite(origin) || !IsFinite(direction) || direction.LengthSquared() == 0f || float.IsNaN(maxDistance) || maxDistance <= 0f)
@@ -51,7 +66,7 @@ public sealed partial class PhysicsWorld
         rayLayerMask = layerMask;
         rayHitsTriggers = triggers == TriggerInteraction.Collide;
         rayIgnoredObject = caster;
-        rayIgnoredBody = caster?.GetComponentInParent<RigidBody>() is { Link: { } link } ? link.Body : null;
+        rayIgnoredBody = casterBody is { Link: { } link } ? link.Body : null;
         try
         {
             var unit = Vector3.Normalize(direction);

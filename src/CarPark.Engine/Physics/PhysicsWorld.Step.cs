@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Engine.Scenes;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -9,6 +10,13 @@ namespace CarPark.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<RigidBody> forced = [];
+
+    /// <summary>Links carried along by their transforms in the last step: stopped in this one unless moved again.</summary>
+    private readonly List<BodyLink> following = [];
+    private readonly List<BodyLink> toFollow = [];
+
+    /// <summary>Links whose bodies may have moved or changed shape in this step.</summary>
+    private readonly List<BodyLink> movedLinks = [];
 
     /// <summary>One physics step of <paramref name="dt"/> seconds: changes applied, forces, the solver, poses back, events out.</summary>
     internal void Step(float dt)
@@ -27,10 +35,13 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        MigrateStrays();
+        MigrateStraysIfMoved();
         ApplyPendingChanges();
         FollowTransforms(dt);
         CollectForces();
+
+        // A body that falls asleep in this step still moved in it.
+        MarkAwakeBodiesMoved();
         world.Step(dt, multiThread: false);
         foreach (var body in bodies)
         {
@@ -40,7 +51,13 @@ public sealed partial class PhysicsWorld
         forced.Clear();
         WriteBackPoses();
         TrackContacts();
-        triggers.Update(world.DynamicTree, colliders, events);
+        triggers.Update(world.DynamicTree, movedLinks, events);
+        foreach (var link in movedLinks)
+        {
+            link.MovedThisStep = false;
+        }
+
+        movedLinks.Clear();
         Deliver();
     }
 
@@ -63,51 +80,125 @@ public sealed partial class PhysicsWorld
         return axis / sinHalf * (angle / dt);
     }
 
+    private void MarkMoved(BodyLink link)
+    {
+        if (!link.MovedThisStep)
+        {
+            link.MovedThisStep = true;
+            movedLinks.Add(link);
+        }
+    }
+
+    private void MarkAwakeBodiesMoved()
+    {
+        foreach (var link in bodyLinks)
+        {
+            if (link.IsDynamic && link.Body.IsActive)
+            {
+                MarkMoved(link);
+            }
+        }
+    }
+
     /// <summary>
-    /// Before a step: a dynamic body whose transform was moved by hand jumps there; a kinematic
+    /// Before a step, for the links whose transforms were told of a change (and those carried along
+    /// last step): a dynamic body whose transform was moved by hand jumps there; a kinematic
     /// body or a static collider whose transform moved gets the velocity that carries it there
     /// over the step, so what it meets is pushed rather than overlapped.
     /// </summary>
     private void FollowTransforms(float dt)
     {
-        foreach (var link in links)
+        toFollow.Clear();
+        foreach (var component in moved)
         {
-            var transform = link.Object.Transform;
-            var position = transform.Position;
-            var rotation = transform.Rotation;
-            var moved = position != link.LastPosition || rotation != link.LastRotation;
-            if (link.IsDynamic)
+            var link = default(BodyLink);
+            if (component is RigidBody { MoveQueued: true } body)
             {
-                if (moved)
-                {
-                    link.LastPosition = position;
-                    link.LastRotation = rotation;
-                    link.PlaceBody();
-                }
-
-                continue;
+                body.MoveQueued = false;
+                link = body.World == this ? body.Link : null;
+            }
+            else if (component is Collider { MoveQueued: true } collider)
+            {
+                collider.MoveQueued = false;
+                link = collider.World == this && collider.Link is { } own && own.StaticCollider == collider ? own : null;
             }
 
-            if (moved)
-            {
-                if (link.Body.MotionType == MotionType.Static)
-                {
-                    link.Body.MotionType = MotionType.Kinematic;
-                }
+            Queue(link);
+        }
 
-                var target = position + Vector3.Transform(link.CenterOfMassOffset, rotation);
-                link.Body.Velocity = ((target - link.Body.Position.ToNumerics()) / dt).ToJitter();
-                link.Body.AngularVelocity = AngularVelocityBetween(link.Body.Orientation.ToNumerics(), rotation, dt).ToJitter();
+        moved.Clear();
+        foreach (var link in following)
+        {
+            Queue(link);
+        }
+
+        following.Clear();
+        if (toFollow.Count > 1)
+        {
+            toFollow.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        }
+
+        foreach (var link in toFollow)
+        {
+            link.FollowQueued = false;
+            Follow(link, dt);
+            if (link.Following)
+            {
+                following.Add(link);
+                MarkMoved(link);
+            }
+        }
+
+        toFollow.Clear();
+
+        void Queue(BodyLink? link)
+        {
+            if (link is { FollowQueued: false, Retired: false })
+            {
+                link.FollowQueued = true;
+                toFollow.Add(link);
+            }
+        }
+    }
+
+    private void Follow(BodyLink link, float dt)
+    {
+        var transform = link.Object.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        var shifted = position != link.LastPosition || rotation != link.LastRotation;
+        if (link.IsDynamic)
+        {
+            if (shifted)
+            {
                 link.LastPosition = position;
                 link.LastRotation = rotation;
-                link.Following = true;
+                link.PlaceBody();
+                MarkMoved(link);
             }
-            else if (link.Following)
+
+            return;
+        }
+
+        if (shifted)
+        {
+            if (link.Body.MotionType == MotionType.Static)
             {
-                link.Body.Velocity = JVector.Zero;
-                link.Body.AngularVelocity = JVector.Zero;
-                link.Following = false;
+                link.Body.MotionType = MotionType.Kinematic;
             }
+
+            var target = position + Vector3.Transform(link.CenterOfMassOffset, rotation);
+            link.Body.Velocity = ((target - link.Body.Position.ToNumerics()) / dt).ToJitter();
+            link.Body.AngularVelocity = AngularVelocityBetween(link.Body.Orientation.ToNumerics(), rotation, dt).ToJitter();
+            link.LastPosition = position;
+            link.LastRotation = rotation;
+            link.Following = true;
+        }
+        else if (link.Following)
+        {
+            link.Body.Velocity = JVector.Zero;
+            link.Body.AngularVelocity = JVector.Zero;
+            link.Following = false;
         }
     }
 
@@ -150,17 +241,24 @@ public sealed partial class PhysicsWorld
 
     private void WriteBackPoses()
     {
-        foreach (var link in links)
+        foreach (var link in bodyLinks)
         {
             if (!link.IsDynamic || !link.Body.IsActive)
             {
                 continue;
             }
 
+            MarkMoved(link);
             var rotation = link.Body.Orientation.ToNumerics();
             var position = link.Body.Position.ToNumerics() - Vector3.Transform(link.CenterOfMassOffset, rotation);
             var transform = link.Object.Transform;
-            transform.SetPositionAndRotation(position, rotation);
+
+            // Its own move needs no following (the pose is read back here), so it is kept off the list.
+            var owner = link.Owner!;
+            var queued = owner.MoveQueued;
+            owner.MoveQueued = true;
+            transform.SetWorldPose(position, rotation, TransformChange.MovedByBody);
+            owner.MoveQueued = queued;
 
             // Read back what the transform holds, so a parent's rounding doesn't look like a move by hand.
             link.LastPosition = transform.Position;

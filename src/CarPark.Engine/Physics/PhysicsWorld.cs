@@ -21,6 +21,9 @@ public sealed partial class PhysicsWorld
     private readonly List<RigidBody> bodies = [];
     private readonly List<Collider> colliders = [];
     private readonly List<BodyLink> links = [];
+
+    /// <summary>The links of rigid bodies, in the order of <see cref="links"/>.</summary>
+    private readonly List<BodyLink> bodyLinks = [];
     private bool changesPending;
 
     internal PhysicsWorld(PhysicsSystem system, Scene scene, float stepSeconds)
@@ -82,6 +85,8 @@ public sealed partial class PhysicsWorld
 
             body.Link = null;
             body.World = null;
+            body.MoveQueued = false;
+            body.Transform.RemoveWatcher(body);
         }
 
         foreach (var collider in colliders)
@@ -89,13 +94,22 @@ public sealed partial class PhysicsWorld
             collider.Link = null;
             collider.Shape = null;
             collider.World = null;
+            collider.MoveQueued = false;
+            collider.ResolveQueued = false;
+            collider.Transform.RemoveWatcher(collider);
         }
 
         bodies.Clear();
         colliders.Clear();
         links.Clear();
+        bodyLinks.Clear();
+        following.Clear();
+        movedLinks.Clear();
+        moved.Clear();
+        dirtyLinks.Clear();
         retired.Clear();
         shapesById.Clear();
+        triggers.Clear();
         IsDisposed = true;
         world.Dispose();
     }

@@ -20,5 +20,5 @@ public readonly struct RaycastHit(Vector3 point, Vector3 normal, float distance,
     public SceneObject SceneObject => Collider.SceneObject;
 
     /// <summary>The body the hit collider belongs to; null for a static collider.</summary>
-    public RigidBody? RigidBody => Collider.Link?.Owner ?? Collider.AttachedRigidBody;
+    public RigidBody? RigidBody => Collider.Link is { } link ? link.Owner : Collider.AttachedRigidBody;
 }

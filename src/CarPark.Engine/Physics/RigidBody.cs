@@ -9,7 +9,7 @@ namespace CarPark.Engine.Physics;
 /// writes its pose back to the transform. The colliders on the object and on descendants without a
 /// nearer rigid body make up its shape. Moving the transform by hand teleports the body.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : Component, ITransformWatcher
 {
     private float mass = 1f;
     private Vector3 velocity;
@@ -154,6 +154,9 @@ public sealed class RigidBody : Component
 
     internal BodyLink? Link { get; set; }
 
+    /// <summary>Waiting in its world's list of moved transforms.</summary>
+    internal bool MoveQueued { get; set; }
+
     internal Vector3 AccumulatedForce => force;
 
     internal Vector3 AccumulatedTorque => torque;
@@ -248,6 +251,21 @@ public sealed class RigidBody : Component
     }
 
     protected internal override void OnDisable() => World?.Remove(this);
+
+    // A body coming or going changes which body the colliders below it belong to, enabled or not.
+    protected internal override void Awake() => RequestChangesNearby();
+
+    protected internal override void OnDestroy() => RequestChangesNearby();
+
+    void ITransformWatcher.TransformChanged(TransformChange change) => World?.NoteMoved(this);
+
+    private void RequestChangesNearby()
+    {
+        if (Scene is { } scene && scene.Runtime.Physics.TryGetWorld(scene, out var world))
+        {
+            world.RequestChanges();
+        }
+    }
 
     private static float NonNegative(float value) => float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
 

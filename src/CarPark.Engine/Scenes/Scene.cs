@@ -132,6 +132,9 @@ public sealed class Scene
     {
         roots.Remove(root);
         root.OwnerScene = null;
+
+        // Wherever it goes, its components' physics follow at the next step.
+        Runtime.Physics.NoteSceneChange();
     }
 
     /// <summary>Depth first, parents before children, without building a list (components look tags up as they start).</summary>

@@ -31,6 +31,8 @@ public sealed class SceneObject
 
     public IReadOnlyList<SceneObject> Children => children;
 
+    internal List<SceneObject> ChildList => children;
+
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The scene the object belongs to, through its root; null while detached.</summary>
@@ -214,6 +216,8 @@ public sealed class SceneObject
             oldScene?.AddRootInternal(this);
         }
 
+        Transform.ParentChanged();
+
         if (keepWorldPlacement)
         {
             Transform.Position = position;
@@ -223,6 +227,11 @@ public sealed class SceneObject
         }
 
         var newScene = Scene;
+        if (newScene != oldScene)
+        {
+            (oldScene ?? newScene)?.Runtime.Physics.NoteSceneChange();
+        }
+
         if (newScene != null && newScene != oldScene)
         {
             newScene.Lifecycle.OnAttached(this);
@@ -259,6 +268,7 @@ public sealed class SceneObject
         {
             Parent.children.Remove(this);
             Parent = null;
+            Transform.ParentChanged();
         }
         else
         {

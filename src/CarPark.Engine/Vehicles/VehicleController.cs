@@ -233,6 +233,9 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
         var velocity = rigidBody.Velocity;
         ForwardSpeed = Vector3.Dot(velocity, forward);
 
+        // Forces only gather during the hooks, so the body's motion holds for the whole of them.
+        var motion = new BodyMotion(velocity, rigidBody.AngularVelocity, rigidBody.WorldCenterOfMass);
+
         Steer(controls.Steer, dt);
         var drivenCount = 0;
         var drivenSpin = 0f;
@@ -249,9 +252,10 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
         var brakePedal = parked ? 1f : command.BrakePedal;
         var handbrake = parked || controls.Handbrake;
 
+        var world = Runtime.Physics.World(Scene!);
         for (var i = 0; i < wheels.Length; i++)
         {
-            probes[i] = Probe(wheels[i], up);
+            probes[i] = Probe(world, rigidBody, wheels[i], up);
         }
 
         for (var i = 0; i < wheels.Length; i++)
@@ -268,7 +272,7 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
                 continue;
             }
 
-            ApplyWheel(rigidBody, wheel, probes[i], probes[i ^ 1], up, forward, right, drive, brake, handbrake, dt);
+            ApplyWheel(rigidBody, motion, wheel, probes[i], probes[i ^ 1], up, forward, right, drive, brake, handbrake, dt);
         }
 
         foreach (var wheel in wheels)
@@ -301,12 +305,11 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
         return torque + (tuning.RollingResistance * wheel.Load * tuning.WheelRadius);
     }
 
-    private WheelProbe Probe(Wheel wheel, Vector3 up)
+    private WheelProbe Probe(PhysicsWorld world, RigidBody rigidBody, Wheel wheel, Vector3 up)
     {
         var mount = Transform.TransformPoint(wheel.RestCentre + (Vector3.UnitY * tuning.SuspensionRestLength));
         var reach = tuning.SuspensionRestLength + tuning.WheelRadius;
-        var world = Runtime.Physics.World(Scene!);
-        if (!world.Raycast(mount, -up, reach, out var hit, Layers.DefaultRaycastLayers, TriggerInteraction.Ignore, SceneObject))
+        if (!world.Raycast(mount, -up, reach, out var hit, Layers.DefaultRaycastLayers, TriggerInteraction.Ignore, SceneObject, rigidBody))
         {
             return default;
         }
@@ -316,6 +319,7 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
 
     private void ApplyWheel(
         RigidBody rigidBody,
+        BodyMotion motion,
         Wheel wheel,
         WheelProbe probe,
         WheelProbe partner,
@@ -333,7 +337,7 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
 
         // Suspension: spring, damper and the axle's anti-roll bar, along the body's up at the mount.
         var compression = probe.Compression;
-        var mountVelocity = rigidBody.GetPointVelocity(probe.Mount) - (ground?.GetPointVelocity(probe.Mount) ?? Vector3.Zero);
+        var mountVelocity = motion.PointVelocity(probe.Mount) - (ground?.GetPointVelocity(probe.Mount) ?? Vector3.Zero);
         var extension = Vector3.Dot(mountVelocity, up);
         var spring = tuning.SpringStiffness * compression;
         var damper = -tuning.DamperStiffness * extension;
@@ -347,7 +351,7 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
         var normal = hit.Normal.LengthSquared() > 1e-6f ? Vector3.Normalize(hit.Normal) : up;
         var heading = OnPlane(Vector3.Transform(forward, steer), normal);
         var side = OnPlane(Vector3.Transform(right, steer), normal);
-        var patchVelocity = rigidBody.GetPointVelocity(hit.Point) - groundVelocity;
+        var patchVelocity = motion.PointVelocity(hit.Point) - groundVelocity;
         var forwardSpeed = Vector3.Dot(patchVelocity, heading);
         var sideSpeed = Vector3.Dot(patchVelocity, side);
 
@@ -406,4 +410,10 @@ public sealed class VehicleController : Component, IFixedUpdatable, IUpdatable
     }
 
     private readonly record struct WheelProbe(bool Grounded, Vector3 Mount, RaycastHit Hit, float Compression);
+
+    /// <summary>The body's motion read once for a step's wheels, giving what <see cref="RigidBody.GetPointVelocity"/> gives.</summary>
+    private readonly record struct BodyMotion(Vector3 Velocity, Vector3 AngularVelocity, Vector3 CentreOfMass)
+    {
+        public Vector3 PointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - CentreOfMass);
+    }
 }

@@ -57,4 +57,26 @@ public sealed class WorldPerSceneTests
         Assert.Equal(1, keptWorld.BodyCount);
         Assert.Equal(1, world.World.BodyCount);
     }
+
+    [Fact]
+    public void A_body_kept_across_loads_moves_to_the_kept_world_at_the_next_step_without_waiting_for_a_load()
+    {
+        SceneObject? kept = null;
+        var world = new PhysicsScene(scene =>
+        {
+            PhysicsScene.Ground(scene);
+            kept = PhysicsScene.Box(scene, "Kept", new Vector3(0f, 50f, 0f), Vector3.One, mass: 5f);
+        });
+        world.Steps(5);
+        var runtime = world.Host.Runtime;
+        Assert.Equal(2, world.World.BodyCount);
+
+        // Handed over in the next step; the kept world, stepped first, builds its body in the one after.
+        runtime.Scenes.KeepAcrossLoads(kept!);
+        world.Steps(2);
+
+        Assert.True(runtime.Physics.TryGetWorld(runtime.Scenes.PersistentScene, out var keptWorld));
+        Assert.Equal(1, keptWorld.BodyCount);
+        Assert.Equal(1, world.World.BodyCount);
+    }
 }
