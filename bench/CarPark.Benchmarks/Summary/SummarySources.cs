@@ -1,3 +1,5 @@
+using CarPark.Benchmarks.Store;
+
 namespace CarPark.Benchmarks.Summary;
 
 /// <summary>
@@ -12,6 +14,6 @@ public static class SummarySources
         // ("headless", HeadlessBenchmark.SummaryFigures),
         // ("render", RenderBenchmark.SummaryFigures),
         // ("load and memory", LoadBenchmark.SummaryFigures),
-        // ("store", StoreBenchmark.SummaryFigures),
+        ("store", StoreBenchmark.SummaryFigures),
     ];
 }
