@@ -1,5 +1,6 @@
 using CarPark;
 using CarPark.Benchmarks;
+using CarPark.Benchmarks.Loading;
 using CarPark.Benchmarks.Store;
 using CarPark.Benchmarks.Summary;
 using CarPark.Configuration;
@@ -45,6 +46,14 @@ if (args.Contains(LevelBuildBenchmark.Switch))
 {
     int[] counts = [.. args.Where(a => int.TryParse(a, out _)).Select(int.Parse)];
     Environment.ExitCode = LevelBuildBenchmark.Run(counts.Length > 0 ? counts : [1000, 5000, 20000]);
+    return;
+}
+
+// Loads of the play scene and resident memory of the real game in a window (on a display or under Xvfb):
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/CarPark.Benchmarks -- --load
+if (args.Contains(LoadBenchmark.Switch))
+{
+    Environment.ExitCode = LoadBenchmark.Run();
     return;
 }
 

@@ -20,7 +20,7 @@ public sealed class LoadTest(int cycles) : Component, IUpdatable
 
     // Frames each scene is left to run before the next load: the menu's opening animation gets
     // going and the play scene draws a few frames, as when a player looks before choosing.
-    private const int SettleFrames = 30;
+    private const int SettleFrames = 15;
 
     private readonly List<double> loadMilliseconds = [];
     private Stage stage = Stage.InMenu;
