@@ -48,6 +48,10 @@ public static class DesktopRun
         var remote = RemoteSettingsService.Start(settings.RemoteSettingsUrl, dataDir, log);
         var platformServices = PlatformServicesFor(runtime, settings, remote, log);
         GameSetup.Configure(runtime, settings, new GameLaunch(options.ClearData), platform: platformServices);
+
+        // The sounds are made on worker threads during the splash, with or without a sound device:
+        // the scenes take their clips as they are built, and would otherwise make them right then.
+        runtime.Audio.Clips.Preload();
         var firstScene = options.StartScene ?? GameSetup.FirstScene;
         if (!runtime.Scenes.IsRegistered(firstScene))
         {
