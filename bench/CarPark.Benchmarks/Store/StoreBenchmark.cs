@@ -17,7 +17,7 @@ public static class StoreBenchmark
 
     private const double Goal = 1.10;
     private const int Warmup = 30;
-    private const int Samples = 400;
+    private const int Samples = 1000;
 
     public static int Run()
     {
