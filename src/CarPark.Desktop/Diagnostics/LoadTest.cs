@@ -2,11 +2,12 @@ using System.Diagnostics;
 using System.Globalization;
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Scenes;
+using CarPark.Menus;
 
 namespace CarPark.Desktop.Diagnostics;
 
 /// <summary>
-/// The development option --load-test: once the main menu is up, loads the play scene and goes
+/// The development option --load-test: once the main menu is up, loads the play scene on level 1 and goes
 /// back to the menu, cycle after cycle, timing each load of the play scene from the request to the
 /// end of its first drawn frame; after the last cycle it logs the times and the resident memory,
 /// then quits. The benchmarks read the log line. Nothing a player does reaches it.
@@ -21,6 +22,8 @@ public sealed class LoadTest(int cycles) : Component, IUpdatable
     // Frames each scene is left to run before the next load: the menu's opening animation gets
     // going and the play scene draws a few frames, as when a player looks before choosing.
     private const int SettleFrames = 15;
+
+    private const int PlayedLevel = 1;
 
     private readonly List<double> loadMilliseconds = [];
     private Stage stage = Stage.InMenu;
@@ -74,13 +77,16 @@ public sealed class LoadTest(int cycles) : Component, IUpdatable
                     return;
                 }
 
+                // Level 1 is chosen as the level selection chooses one, before it asks for the load.
+                Runtime.Store.SetInt(StoreKeys.Level, PlayedLevel);
                 stage = Stage.LoadingPlay;
                 requestedAt = Stopwatch.GetTimestamp();
-                scenes.LoadSceneAsync(SceneNames.GamePlay);
+                // The way a chosen level is loaded: through the screen's loader, which shows the progress.
+                LoadingManager.LoadThroughLoader(Runtime, SceneNames.GamePlay);
                 return;
             case Stage.InPlay when ++framesInScene >= SettleFrames:
                 stage = Stage.LoadingMenu;
-                scenes.LoadSceneAsync(SceneNames.MainMenu);
+                LoadingManager.LoadThroughLoader(Runtime, SceneNames.MainMenu);
                 return;
             case Stage.LoadingMenu when scenes.ActiveSceneName == SceneNames.MainMenu:
                 stage = Stage.InMenu;
