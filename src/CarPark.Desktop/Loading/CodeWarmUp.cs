@@ -37,14 +37,9 @@ public static class CodeWarmUp
         {
             foreach (var type in TypesOf(assembly))
             {
-                if (type.ContainsGenericParameters)
+                if (!type.ContainsGenericParameters)
                 {
-                    continue;
-                }
-
-                foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
-                {
-                    Prepare(method);
+                    PrepareMethodsOf(type);
                 }
             }
         }
@@ -62,20 +57,30 @@ public static class CodeWarmUp
         }
     }
 
-    private static void Prepare(MethodBase method)
+    private static void PrepareMethodsOf(Type type)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters)
-        {
-            return;
-        }
-
+        // A type or method that cannot be prepared ahead is simply prepared on its first call, as
+        // without the warm-up; nothing here may fail the game.
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                }
+                catch (Exception exception) when (exception is not OutOfMemoryException)
+                {
+                }
+            }
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
-            // A method that cannot be prepared ahead is simply prepared on its first call, as without the warm-up.
         }
     }
 }
