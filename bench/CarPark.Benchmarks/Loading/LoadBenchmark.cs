@@ -15,7 +15,7 @@ public static class LoadBenchmark
     public const string Switch = "--load";
 
     private const int Cycles = 20;
-    private const int FirstLoadRuns = 3;
+    private const int FirstLoadRuns = 4;
 
     public static int Run()
     {
