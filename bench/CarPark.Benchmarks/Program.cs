@@ -1,9 +1,20 @@
 using CarPark;
 using CarPark.Benchmarks;
+using CarPark.Benchmarks.Loading;
+using CarPark.Benchmarks.Store;
+using CarPark.Benchmarks.Summary;
 using CarPark.Configuration;
 using CarPark.Engine.Logging;
 using CarPark.Engine.Storage;
 using CarPark.Testing;
+
+// Every figure of the performance goals in one go, one line each (starts Xvfb when no display is set):
+//   dotnet run -c Release --project bench/CarPark.Benchmarks -- --summary
+if (args.Contains(SummaryRun.Switch))
+{
+    Environment.ExitCode = SummaryRun.Run();
+    return;
+}
 
 // The render benchmark opens a window, so run it on a display or under Xvfb:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/CarPark.Benchmarks -- --render
@@ -43,6 +54,22 @@ if (args.Contains(LevelBuildBenchmark.Switch))
 {
     int[] counts = [.. args.Where(a => int.TryParse(a, out _)).Select(int.Parse)];
     Environment.ExitCode = LevelBuildBenchmark.Run(counts.Length > 0 ? counts : [1000, 5000, 20000]);
+    return;
+}
+
+// Loads of the play scene and resident memory of the real game in a window (on a display or under Xvfb):
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/CarPark.Benchmarks -- --load
+if (args.Contains(LoadBenchmark.Switch))
+{
+    Environment.ExitCode = LoadBenchmark.Run();
+    return;
+}
+
+// A durable store write against the same write on bare Microsoft.Data.Sqlite:
+//   dotnet run -c Release --project bench/CarPark.Benchmarks -- --store
+if (args.Contains(StoreBenchmark.Switch))
+{
+    Environment.ExitCode = StoreBenchmark.Run();
     return;
 }
 

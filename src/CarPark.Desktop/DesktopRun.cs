@@ -4,6 +4,7 @@ using CarPark.Demo;
 using CarPark.Desktop.CommandLine;
 using CarPark.Desktop.Configuration;
 using CarPark.Desktop.Diagnostics;
+using CarPark.Desktop.Loading;
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Logging;
 using CarPark.Engine.Raylib.Hosting;
@@ -23,6 +24,7 @@ public static class DesktopRun
     /// <summary>Runs the game to its end; returns the exit code. Exceptions are left to the caller's crash report.</summary>
     public static int Run(LaunchOptions options, GameSettings settings, string dataDir, Log log, CrashReporter crashes)
     {
+        CodeWarmUp.Start();
         using var playerStore = SqliteKeyValueStore.Open(dataDir, log);
 
         // The demo plays on a throwaway store in front of the player's, which it hands back on the first touch.
@@ -46,6 +48,10 @@ public static class DesktopRun
         var remote = RemoteSettingsService.Start(settings.RemoteSettingsUrl, dataDir, log);
         var platformServices = PlatformServicesFor(runtime, settings, remote, log);
         GameSetup.Configure(runtime, settings, new GameLaunch(options.ClearData), platform: platformServices);
+
+        // The sounds are made on worker threads during the splash, with or without a sound device:
+        // the scenes take their clips as they are built, and would otherwise make them right then.
+        runtime.Audio.Clips.Preload();
         var firstScene = options.StartScene ?? GameSetup.FirstScene;
         if (!runtime.Scenes.IsRegistered(firstScene))
         {
@@ -84,6 +90,8 @@ public static class DesktopRun
             DemoMode.Begin(runtime, demoStore);
         }
 
+        var loadTest = options.LoadTestCycles is { } cycles ? LoadTest.Arm(runtime, cycles) : null;
+
         runtime.Scenes.LoadScene(firstScene);
         return WindowHost.Run(runtime, new WindowHostOptions
         {
@@ -94,6 +102,7 @@ public static class DesktopRun
             ScreenshotFolder = dataDir,
             WindowOpened = graphics => crashes.Graphics = graphics,
             Stop = crashes.Stopping,
+            FrameDrawn = loadTest is null ? null : loadTest.FrameDrawn,
         });
     }
 

@@ -1,3 +1,6 @@
+using CarPark.Benchmarks.Loading;
+using CarPark.Benchmarks.Store;
+
 namespace CarPark.Benchmarks.Summary;
 
 /// <summary>
@@ -11,7 +14,7 @@ public static class SummarySources
         ("physics", PhysicsBenchmark.SummaryFigures),
         ("headless", HeadlessBenchmark.SummaryFigures),
         // ("render", RenderBenchmark.SummaryFigures),
-        // ("load and memory", LoadBenchmark.SummaryFigures),
-        // ("store", StoreBenchmark.SummaryFigures),
+        ("load and memory", LoadBenchmark.SummaryFigures),
+        ("store", StoreBenchmark.SummaryFigures),
     ];
 }

@@ -97,6 +97,15 @@ public sealed class LaunchCommand
         Hidden = true,
     };
 
+    // For developers only, like --crash-test: the loading and memory figures the benchmarks read.
+    private readonly Option<int?> loadTest = new("--load-test")
+    {
+        Description = "Development: go from the main menu to the play scene and back CYCLES times, then log the load times and resident memory, and quit.",
+        HelpName = "CYCLES",
+        CustomParser = ParseCycles,
+        Hidden = true,
+    };
+
     public LaunchCommand()
     {
         dataDir.Validators.Add(result => RequireText(result, "--data-dir", "a folder"));
@@ -105,19 +114,19 @@ public sealed class LaunchCommand
 
         Root = new RootCommand("CarPark: a 3D car-parking game.")
         {
-            dataDir, platform, clearData, quitAfter, screenshot, scene, demo, sets, crashTest, advertTest,
+            dataDir, platform, clearData, quitAfter, screenshot, scene, demo, sets, crashTest, advertTest, loadTest,
         };
         Root.Subcommands.Add(new LevelsVerifyCommand().Levels);
 
         // Starting the game is the root's own action; the parser hands it back as options rather than running it.
         Root.SetAction(_ => ExitCodes.Success);
 
-        foreach (var option in (Option[])[dataDir, platform, clearData, quitAfter, screenshot, scene, demo, crashTest, advertTest])
+        foreach (var option in (Option[])[dataDir, platform, clearData, quitAfter, screenshot, scene, demo, crashTest, advertTest, loadTest])
         {
             option.Validators.Add(RequireOnce);
         }
 
-        foreach (var option in (Option[])[dataDir, platform, quitAfter, screenshot, scene, sets, crashTest, advertTest])
+        foreach (var option in (Option[])[dataDir, platform, quitAfter, screenshot, scene, sets, crashTest, advertTest, loadTest])
         {
             option.Validators.Add(RejectOptionAsValue);
         }
@@ -138,6 +147,7 @@ public sealed class LaunchCommand
         Sets = result.GetValue(sets) ?? [],
         CrashTest = result.GetValue(crashTest),
         AdvertTest = result.GetValue(advertTest),
+        LoadTestCycles = result.GetValue(loadTest),
     };
 
     private static LaunchPlatform ParsePlatform(ArgumentResult result)
@@ -173,6 +183,18 @@ public sealed class LaunchCommand
         }
 
         result.AddError($"--advert-test: '{EchoedText.Cut(text)}' is not an advert; use interstitial, rewarded or banner.");
+        return null;
+    }
+
+    private static int? ParseCycles(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var cycles) && cycles is >= 1 and <= LoadTest.MaxCycles)
+        {
+            return cycles;
+        }
+
+        result.AddError($"--load-test: '{EchoedText.Cut(text)}' is not a number of cycles from 1 to {LoadTest.MaxCycles}.");
         return null;
     }
 

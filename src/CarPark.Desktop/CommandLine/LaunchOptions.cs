@@ -35,4 +35,7 @@ public sealed record LaunchOptions
 
     /// <summary>Development only, in phone mode: the simulated AdMob advert to put up as soon as it loads.</summary>
     public AdFormat? AdvertTest { get; init; }
+
+    /// <summary>Development only: menu–play–menu cycles to time, after which the game logs its figures and quits.</summary>
+    public int? LoadTestCycles { get; init; }
 }

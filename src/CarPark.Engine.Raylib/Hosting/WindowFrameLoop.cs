@@ -69,5 +69,6 @@ internal sealed class WindowFrameLoop(GameRuntime runtime, SceneRenderer sceneRe
         }
 
         EndDrawing();
+        options.FrameDrawn?.Invoke();
     }
 }

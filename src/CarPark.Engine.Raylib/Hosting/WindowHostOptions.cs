@@ -28,6 +28,9 @@ public sealed record WindowHostOptions
     /// <summary>Called once the window is open, with what it runs on, before the first frame.</summary>
     public Action<GraphicsFacts>? WindowOpened { get; init; }
 
+    /// <summary>Called after each frame has been drawn and put on the screen.</summary>
+    public Action? FrameDrawn { get; init; }
+
     /// <summary>Ends the run after the current frame once cancelled, from any thread.</summary>
     public CancellationToken Stop { get; init; }
 }

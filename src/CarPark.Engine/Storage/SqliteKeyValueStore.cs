@@ -79,7 +79,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreProblems, IDispo
             return;
         }
 
-        if (!CanWrite(Describe(batch)))
+        if (!CanWrite(batch))
         {
             return;
         }
@@ -103,7 +103,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreProblems, IDispo
     public void DeleteAll()
     {
         values.DeleteAll();
-        if (!CanWrite("all keys"))
+        if (!CanWrite(null))
         {
             return;
         }
@@ -154,11 +154,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreProblems, IDispo
         }
     }
 
-    private bool CanWrite(string what)
+    /// <param name="batch">The writes, named in the message only when they are refused; null for erasing every key.</param>
+    private bool CanWrite(StoreBatch? batch)
     {
         if (disposed)
         {
-            log.Error($"Write of {what} after the progress store was closed; it is not saved.");
+            log.Error($"Write of {(batch is null ? "all keys" : Describe(batch))} after the progress store was closed; it is not saved.");
             return false;
         }
 

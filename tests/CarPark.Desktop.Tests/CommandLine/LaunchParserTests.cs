@@ -22,6 +22,8 @@ public sealed class LaunchParserTests
         { ["--scene", "Main Menu"], new LaunchOptions { StartScene = "Main Menu" } },
         { ["--crash-test", "worker"], new LaunchOptions { CrashTest = CrashTestThread.Worker } },
         { ["--crash-test", "MAIN"], new LaunchOptions { CrashTest = CrashTestThread.Main } },
+        { ["--load-test", "20"], new LaunchOptions { LoadTestCycles = 20 } },
+        { ["--load-test=1"], new LaunchOptions { LoadTestCycles = 1 } },
         {
             ["--set", "rateUrl=https://a.example/rate", "--set", "promo.storeDetailsUrl=https://a.example/d?id=", "--set", "packageId="],
             new LaunchOptions
@@ -79,6 +81,10 @@ public sealed class LaunchParserTests
     [InlineData(new[] { "--scene", " " }, "--scene: needs a scene name")]
     [InlineData(new[] { "@args.rsp" }, "'@args.rsp'")]
     [InlineData(new[] { "--crash-test", "gpu" }, "--crash-test: 'gpu' is not a thread; use main or worker.")]
+    [InlineData(new[] { "--load-test", "0" }, "--load-test: '0' is not a number of cycles from 1 to 1000.")]
+    [InlineData(new[] { "--load-test", "2.5" }, "--load-test: '2.5' is not a number of cycles")]
+    [InlineData(new[] { "--load-test", "+3" }, "--load-test: '+3' is not a number of cycles")]
+    [InlineData(new[] { "--load-test", "1001" }, "--load-test: '1001' is not a number of cycles")]
     [InlineData(new[] { "--data-dir", "--clear-data" }, "--data-dir: '--clear-data' is an option, not a value")]
     [InlineData(new[] { "--scene", "--quit-after", "3" }, "--scene: '--quit-after' is an option, not a value")]
     [InlineData(new[] { "--set", "--data-dir" }, "--set: '--data-dir' is an option, not a value")]
@@ -142,6 +148,7 @@ public sealed class LaunchParserTests
 
         // A development option, listed only in the README.
         Assert.DoesNotContain("--crash-test", stdout);
+        Assert.DoesNotContain("--load-test", stdout);
     }
 
     [Fact]
