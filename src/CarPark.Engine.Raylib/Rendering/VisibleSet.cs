@@ -35,6 +35,9 @@ internal sealed class VisibleSet
 
     public List<DrawItem> Casters => casters;
 
+    /// <summary>Everything placed this frame, before culling.</summary>
+    public IReadOnlyList<DrawItem> Placed => placed;
+
     /// <summary>Places every drawable renderer, still ones through their batches; call before the culling steps.</summary>
     public void Place(GameRuntime runtime, Vector3 eye)
     {
