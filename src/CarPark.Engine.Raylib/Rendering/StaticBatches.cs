@@ -31,6 +31,10 @@ internal sealed class StaticBatches
     // Big single meshes gain nothing from batching.
     private const int MaxMemberVertices = 8192;
 
+    // Parts wider than this (ground, roads) are batched apart from the small ones, which are drawn
+    // first so that a software renderer's depth test spares it shading the ground they cover.
+    private const float LargeRadius = 6f;
+
     private readonly Dictionary<MeshRenderer, Member> members = new(ReferenceEqualityComparer.Instance);
     private readonly List<Batch> batches = [];
     private readonly List<Member> candidates = [];
@@ -157,7 +161,7 @@ internal sealed class StaticBatches
             return;
         }
 
-        var groups = new Dictionary<(SceneObject? Anchor, int CellX, int CellZ), List<Member>>();
+        var groups = new Dictionary<(SceneObject? Anchor, int CellX, int CellZ, bool Large), List<Member>>();
         foreach (var member in candidates)
         {
             var cell = (X: 0, Z: 0);
@@ -168,7 +172,8 @@ internal sealed class StaticBatches
                 cell = ((int)MathF.Floor((center.X / CellSize) + 0.5f), (int)MathF.Floor((center.Z / CellSize) + 0.5f));
             }
 
-            var key = (member.Anchor, cell.X, cell.Z);
+            var large = member.Renderer.Mesh.BoundingRadius * MaxScale(member.Placement) > LargeRadius;
+            var key = (member.Anchor, cell.X, cell.Z, large);
             if (!groups.TryGetValue(key, out var list))
             {
                 groups[key] = list = [];
@@ -184,7 +189,7 @@ internal sealed class StaticBatches
                 continue;
             }
 
-            var batch = new Batch(key.Anchor, list);
+            var batch = new Batch(key.Anchor, list) { DrawFirst = !key.Large };
             foreach (var looks in list.GroupBy(m => new SurfaceKey(m.Renderer.Material.Texture, m.Renderer.Material.Emission, m.Renderer.Material.Unlit, m.Renderer.ReceiveShadows)))
             {
                 var surface = looks.Key;
@@ -260,6 +265,10 @@ internal sealed class StaticBatches
         var gloss = (byte)MathF.Round(material.Glossiness * 255f);
         return ((uint)color.R << 24) | ((uint)color.G << 16) | ((uint)color.B << 8) | gloss;
     }
+
+    private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     private static Matrix4x4 LocalOf(Transform transform) =>
         Matrix4x4.CreateScale(transform.LocalScale) * Matrix4x4.CreateFromQuaternion(transform.LocalRotation) * Matrix4x4.CreateTranslation(transform.LocalPosition);
@@ -348,6 +357,9 @@ internal sealed class StaticBatches
         public List<Mesh> Casters { get; } = [];
 
         public List<Member> Members { get; } = members;
+
+        /// <summary>Small parts only: drawn before everything else that is solid.</summary>
+        public bool DrawFirst { get; init; }
 
         public int Present { get; set; }
     }

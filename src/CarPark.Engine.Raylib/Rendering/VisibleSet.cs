@@ -68,7 +68,7 @@ internal sealed class VisibleSet
             {
                 foreach (var mesh in meshes)
                 {
-                    Add(mesh, material, casts: false, receives, world);
+                    Add(mesh, material, casts: false, receives, world, drawFirst: batch.DrawFirst);
                 }
             }
 
@@ -84,7 +84,7 @@ internal sealed class VisibleSet
     private void PlaceAlone(MeshRenderer renderer, Matrix4x4 world) =>
         Add(renderer.Mesh, renderer.Material, renderer.CastShadows, renderer.ReceiveShadows, world);
 
-    private void Add(Mesh mesh, Material material, bool casts, bool receives, in Matrix4x4 world, bool shadowOnly = false)
+    private void Add(Mesh mesh, Material material, bool casts, bool receives, in Matrix4x4 world, bool shadowOnly = false, bool drawFirst = false)
     {
         var center = Vector3.Transform(mesh.BoundingCenter, world);
         var scale = MathF.Sqrt(MathF.Max(
@@ -100,7 +100,7 @@ internal sealed class VisibleSet
             Center = center,
             Radius = mesh.BoundingRadius * scale,
             DistanceSquared = Vector3.DistanceSquared(center, eye),
-            SortKey = Vector3.Distance(center, eye) + (mesh.BoundingRadius * scale),
+            SortKey = drawFirst ? 0f : Vector3.Distance(center, eye) + (mesh.BoundingRadius * scale),
             Mirrored = world.GetDeterminant() < 0,
             ShadowOnly = shadowOnly,
         });
