@@ -1,20 +1,24 @@
 using System.Diagnostics;
 using System.Globalization;
+using CarPark.Benchmarks.Summary;
 using CarPark.Engine.Logging;
 using CarPark.Engine.Raylib.Hosting;
 using CarPark.Engine.Raylib.Rendering;
 using CarPark.Engine.Raylib.Ui;
 using CarPark.Engine.Rendering;
-using CarPark.Testing;
+using CarPark.Settings;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace CarPark.Benchmarks;
 
 /// <summary>
-/// Frame time in a real window (run it under xvfb-run): the game's frame split into update,
-/// 3D drawing, interface drawing and the buffer swap, at each quality level, against the same
-/// scene drawn by a bare raylib loop in the same run.
+/// Frame time in a real window (run it under xvfb-run) of the play scene while the autopilot
+/// drives a level, HUD and all, at each quality level, against a bare raylib loop replaying the
+/// very draws the game's frame issued. Game frame and bare replay alternate frame by frame, with
+/// the game's frame cap on both, and are compared by their medians. Also prints the draw calls
+/// and triangles of the last game frame measured (the simulation runs in fixed steps, so they
+/// come out the same in every run).
 /// </summary>
 internal static class RenderBenchmark
 {
@@ -22,11 +26,11 @@ internal static class RenderBenchmark
 
     private const int Width = 1280;
     private const int Height = 720;
-    // Frames of ours and of the bare loop alternate in blocks, so both see the same machine load.
-    private const int WarmupFrames = 30;
-    private const int Rounds = 5;
-    private const int BlockFrames = 40;
     private const float FrameSeconds = 1f / 60f;
+
+    // Seconds driven before the first frame is drawn, and frames drawn before timing starts (still pieces batch meanwhile).
+    private const float DriveOffSeconds = 1f;
+    private const int SettleFrames = 12;
 
     private const int Update = 0;
     private const int Render3D = 1;
@@ -34,84 +38,196 @@ internal static class RenderBenchmark
     private const int Present = 3;
     private const int Frame = 4;
 
-    public static int Run()
+    private const double RatioGoal = 1.05;
+    private const int DrawCallGoal = 50;
+
+    public static int Run(IReadOnlyList<int> levels)
     {
-        var log = new Log();
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        // No frame cap, so frames run flat out.
-        InitWindow(Width, Height, "CarPark render benchmark");
-        if (!IsWindowReady())
+        using var session = Session.Open();
+        if (session is null)
         {
             Console.Error.WriteLine("The render benchmark needs a display with OpenGL 3.3: run it under xvfb-run.");
             return WindowHost.NoDisplayExitCode;
         }
 
-        // Software GL draws when it gets round to it; waiting for it puts the work in the part that asked for it.
-        var gl = GlEntryPoints.Find() ?? throw new InvalidOperationException("This GL lacks the entry points the renderer uses.");
-        var host = new HeadlessHost();
-        var runtime = host.Runtime;
-        RenderBenchScene.Register(runtime);
-        runtime.Scenes.LoadScene(RenderBenchScene.Name);
-        host.Steps(2);
-        var camera = Camera.Current(runtime) ?? throw new InvalidOperationException("The benchmark scene has no camera.");
-        var light = runtime.Scenes.ActiveScene.Find("sun")!.GetComponent<Light>()!;
-        var grading = camera.GetComponent<PostProcessing>()!;
-        var renderers = runtime.Scenes.ActiveScene.AllObjects().SelectMany(o => o.GetComponents<MeshRenderer>()).ToList();
-
-        var scene = new SceneRenderer(log);
-        scene.Load(runtime.Rendering.Textures);
-        var ui = new UiRenderer(log);
-        ui.Load();
-        var bare = new BareRenderLoop(log);
-        bare.Load(renderers, runtime.Rendering.Textures);
-
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render: {renderers.Count} meshes, {Width}×{Height}, sun with soft shadows, post-processing on; medians of {Rounds * BlockFrames} frames each"));
-        for (var level = 0; level < RenderSettings.QualityPresets.Count; level++)
+        var chosen = levels.Count > 0 ? levels : [.. Enumerable.Range(1, session.LevelCount)];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render: play scene driving, {Width}×{Height}, frame cap {WindowHost.TargetFramesPerSecond} fps; game frame and bare replay alternate, medians of {Session.MeasuredPairs} frames each ({Session.PairsAt(RenderSettings.High)} at High)"));
+        var totals = new double[RenderSettings.QualityPresets.Count, 2];
+        foreach (var level in chosen)
         {
-            runtime.Rendering.QualityLevel = level;
-            var ours = new FrameSplit("update", "3D", "interface", "swap", "frame");
-            var bareFrames = new FrameSplit("frame");
-            var frame = 0;
-            frame = RunOurs(gl, host, camera, scene, ui, frame, WarmupFrames, null);
-            frame = RunBare(gl, bare, runtime.Rendering, light, grading, frame, WarmupFrames, null);
-            for (var round = 0; round < Rounds; round++)
+            for (var quality = 0; quality < RenderSettings.QualityPresets.Count; quality++)
             {
-                frame = RunOurs(gl, host, camera, scene, ui, frame, BlockFrames, ours);
-                frame = RunBare(gl, bare, runtime.Rendering, light, grading, frame, BlockFrames, bareFrames);
+                session.DriveOff(level, quality);
+                var result = session.Measure(quality, Session.PairsAt(quality));
+                totals[quality, 0] += result.Ours.Median(Frame);
+                totals[quality, 1] += result.Bare;
+                Console.WriteLine(string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"level {level,2} {RenderSettings.QualityPresets[quality].Name,-6} {result.Ours.Describe()}   bare {result.Bare,6:0.00} ms   ratio {result.Ours.Median(Frame) / result.Bare:0.000}   {1000 / result.Ours.Median(Frame),5:0.0} fps   draw calls {result.DrawCalls}   triangles {result.Triangles}"));
             }
-
-            var bareFrame = bareFrames.Median(0);
-            Console.WriteLine(string.Create(
-                CultureInfo.InvariantCulture,
-                $"render {runtime.Rendering.Preset.Name,-6} {ours.Describe()}   bare raylib frame {bareFrame,7:0.00} ms   our frame ÷ bare frame {ours.Median(Frame) / bareFrame:0.00}"));
         }
 
-        bare.Unload();
-        ui.Unload();
-        scene.Unload();
-        runtime.Shutdown();
-        CloseWindow();
+        for (var quality = 0; quality < RenderSettings.QualityPresets.Count; quality++)
+        {
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"all levels {RenderSettings.QualityPresets[quality].Name,-6} game frame ÷ bare frame {totals[quality, 0] / totals[quality, 1]:0.000}   mean of medians {totals[quality, 0] / chosen.Count:0.00} ms ({chosen.Count * 1000 / totals[quality, 0]:0.0} fps)"));
+        }
+
         return 0;
     }
 
-    /// <summary>Runs <paramref name="count"/> game frames from frame number <paramref name="first"/>, recording them when <paramref name="split"/> is given.</summary>
-    private static int RunOurs(GlEntryPoints gl, HeadlessHost host, Camera camera, SceneRenderer scene, UiRenderer ui, int first, int count, FrameSplit? split)
+    /// <summary>
+    /// draw-calls-medium as the most of any level, and render-ratio-low, -medium and -high over the
+    /// first, a middle and the last level (High, at the better part of a second a frame under
+    /// software GL, on the middle one only); opens its own window.
+    /// </summary>
+    public static IReadOnlyList<SummaryFigure> SummaryFigures()
     {
-        for (var frame = first; frame < first + count; frame++)
+        using var session = Session.Open() ?? throw new InvalidOperationException("The render figures need a display with OpenGL 3.3.");
+        var middle = (session.LevelCount + 1) / 2;
+        var timedLevels = new[] { 1, middle, session.LevelCount };
+        var totals = new double[RenderSettings.QualityPresets.Count, 2];
+        var mostDrawCalls = 0;
+        for (var level = 1; level <= session.LevelCount; level++)
+        {
+            for (var quality = 0; quality < RenderSettings.QualityPresets.Count; quality++)
+            {
+                var timed = quality == RenderSettings.High ? level == middle : timedLevels.Contains(level);
+                if (!timed && quality != RenderSettings.Medium)
+                {
+                    continue;
+                }
+
+                session.DriveOff(level, quality);
+                var result = session.Measure(quality, timed ? SummaryPairs(quality) : 1);
+                if (timed)
+                {
+                    totals[quality, 0] += result.Ours.Median(Frame);
+                    totals[quality, 1] += result.Bare;
+                }
+
+                if (quality == RenderSettings.Medium)
+                {
+                    mostDrawCalls = Math.Max(mostDrawCalls, result.DrawCalls);
+                }
+            }
+        }
+
+        return
+        [
+            new("render-ratio-low", totals[RenderSettings.Low, 0] / totals[RenderSettings.Low, 1], RatioGoal),
+            new("render-ratio-medium", totals[RenderSettings.Medium, 0] / totals[RenderSettings.Medium, 1], RatioGoal),
+            new("render-ratio-high", totals[RenderSettings.High, 0] / totals[RenderSettings.High, 1], RatioGoal),
+            new("draw-calls-medium", mostDrawCalls, DrawCallGoal),
+        ];
+    }
+
+    private static int SummaryPairs(int quality) => quality == RenderSettings.High ? 4 : 12;
+
+    private sealed record Result(FrameSplit Ours, double Bare, int DrawCalls, int Triangles);
+
+    /// <summary>A window, the game's renderers with a recording, the bare loop, and the game driving.</summary>
+    private sealed class Session : IDisposable
+    {
+        public const int MeasuredPairs = 30;
+
+        // High takes the better part of a second a frame under software GL, so it gets fewer.
+        public static int PairsAt(int quality) => quality == RenderSettings.High ? 8 : MeasuredPairs;
+
+        private readonly GlEntryPoints gl;
+        private readonly RenderDrive drive;
+        private readonly SceneRenderer scene;
+        private readonly UiRenderer ui;
+        private readonly BareRenderLoop bare;
+        private readonly FrameRecording recording = new();
+
+        private Session(GlEntryPoints gl, RenderDrive drive, Log log)
+        {
+            this.gl = gl;
+            this.drive = drive;
+            scene = new SceneRenderer(log) { Recording = recording };
+            scene.Load(drive.Game.Runtime.Rendering.Textures);
+            ui = new UiRenderer(log) { Recording = recording };
+            ui.Load();
+            bare = new BareRenderLoop(log);
+            bare.Load();
+        }
+
+        public int LevelCount => drive.LevelCount;
+
+        public static Session? Open()
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            InitWindow(Width, Height, "CarPark render benchmark");
+            if (!IsWindowReady())
+            {
+                return null;
+            }
+
+            SetTargetFPS(WindowHost.TargetFramesPerSecond);
+            var gl = GlEntryPoints.Find() ?? throw new InvalidOperationException("This GL lacks the entry points the renderer uses.");
+            return new Session(gl, RenderDrive.Start(), new Log());
+        }
+
+        /// <summary>Chooses the graphics setting as a player does, then starts the level, so its set-up follows the setting.</summary>
+        public void DriveOff(int level, int quality)
+        {
+            GraphicsQuality.Store(drive.Game.Store, quality);
+            GraphicsQuality.Apply(drive.Game.Runtime, quality);
+            drive.Game.Runtime.ScreenSize = new(GetScreenWidth(), GetScreenHeight());
+            drive.DriveOff(level, DriveOffSeconds, FrameSeconds);
+        }
+
+        /// <summary>Settles, then times <paramref name="pairs"/> game frames, each followed by the bare replay of its draws.</summary>
+        public Result Measure(int quality, int pairs)
+        {
+            for (var i = 0; i < SettleFrames; i++)
+            {
+                RunOurs(null);
+                RunBare(null);
+            }
+
+            var ours = new FrameSplit("update", "3D", "interface", "swap", "frame");
+            var bareFrames = new FrameSplit("frame");
+            for (var i = 0; i < pairs; i++)
+            {
+                RunOurs(ours);
+                RunBare(bareFrames);
+            }
+
+            return new Result(ours, bareFrames.Median(0), recording.DrawCalls, recording.Triangles);
+        }
+
+        public void Dispose()
+        {
+            bare.Unload();
+            ui.Unload();
+            scene.Unload();
+            drive.Game.Runtime.Shutdown();
+            GameProcess.Reset();
+            CloseWindow();
+        }
+
+        private void RunOurs(FrameSplit? split)
         {
             var start = Stopwatch.GetTimestamp();
-            var (position, rotation) = RenderBenchScene.CameraAt(frame);
-            camera.Transform.SetPositionAndRotation(position, rotation);
-            host.Runtime.ScreenSize = new(GetScreenWidth(), GetScreenHeight());
-            host.Step(FrameSeconds);
+            var runtime = drive.Game.Runtime;
+            runtime.ScreenSize = new(GetScreenWidth(), GetScreenHeight());
+            runtime.RunFrame(FrameSeconds);
             var updated = Stopwatch.GetTimestamp();
 
+            recording.Clear();
             BeginDrawing();
-            ClearBackground(WindowHost.ClearColor);
-            scene.Draw(host.Runtime);
+            if (!scene.Draw(runtime))
+            {
+                ClearBackground(WindowHost.ClearColor);
+            }
+
+            // Software GL draws when it gets round to it; waiting for it puts the work in the part that asked for it.
             gl.Finish();
             var drawn = Stopwatch.GetTimestamp();
-            ui.Draw(host.Runtime);
+            ui.Draw(runtime);
             gl.Finish();
             var interfaceDrawn = Stopwatch.GetTimestamp();
             EndDrawing();
@@ -124,23 +240,16 @@ internal static class RenderBenchmark
             split?.Add(Frame, Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
         }
 
-        return first + count;
-    }
-
-    private static int RunBare(GlEntryPoints gl, BareRenderLoop bare, RenderSettings settings, Light light, PostProcessing grading, int first, int count, FrameSplit? split)
-    {
-        for (var frame = first; frame < first + count; frame++)
+        private void RunBare(FrameSplit? split)
         {
             var start = Stopwatch.GetTimestamp();
-            var (position, _) = RenderBenchScene.CameraAt(frame);
             BeginDrawing();
-            ClearBackground(WindowHost.ClearColor);
-            bare.DrawFrame(position, RenderBenchScene.CameraTarget, settings, light, grading);
+            bare.DrawPicture(recording);
+            gl.Finish();
+            BareRenderLoop.DrawInterface(recording);
             gl.Finish();
             EndDrawing();
             split?.Add(0, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
-
-        return first + count;
     }
 }

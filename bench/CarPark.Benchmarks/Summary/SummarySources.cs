@@ -13,7 +13,7 @@ public static class SummarySources
     [
         ("physics", PhysicsBenchmark.SummaryFigures),
         ("headless", HeadlessBenchmark.SummaryFigures),
-        // ("render", RenderBenchmark.SummaryFigures),
+        ("render", RenderBenchmark.SummaryFigures),
         ("load and memory", LoadBenchmark.SummaryFigures),
         ("store", StoreBenchmark.SummaryFigures),
     ];

@@ -54,8 +54,13 @@ internal sealed class WindowFrameLoop(GameRuntime runtime, SceneRenderer sceneRe
     private void Draw(bool screenshotOnRequest, string? screenshotOnQuit)
     {
         BeginDrawing();
-        ClearBackground(WindowHost.ClearColor);
-        sceneRenderer.Draw(runtime);
+
+        // The 3D picture covers the whole window when there is one, so only a window without one is cleared.
+        if (!sceneRenderer.Draw(runtime))
+        {
+            ClearBackground(WindowHost.ClearColor);
+        }
+
         uiRenderer.Draw(runtime);
 
         if (screenshotOnRequest)

@@ -21,7 +21,7 @@ public static class WindowHost
 
     private const int MinimumWidth = 800;
     private const int MinimumHeight = 450;
-    private const int TargetFramesPerSecond = 60;
+    public const int TargetFramesPerSecond = 60;
 
     /// <summary>The dark navy behind everything drawn.</summary>
     public static readonly Color ClearColor = new(14, 20, 38, 255);

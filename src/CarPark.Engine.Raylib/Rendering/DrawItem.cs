@@ -3,10 +3,13 @@ using CarPark.Engine.Rendering;
 
 namespace CarPark.Engine.Raylib.Rendering;
 
-/// <summary>A mesh renderer placed in the world for this frame, with its bounding sphere.</summary>
+/// <summary>A mesh placed in the world for this frame (one renderer's, or a batch of still ones), with its bounding sphere.</summary>
 internal struct DrawItem
 {
-    public MeshRenderer Renderer;
+    public Mesh Mesh;
+    public Material Material;
+    public bool CastShadows;
+    public bool ReceiveShadows;
     public Matrix4x4 World;
     public Vector3 Center;
     public float Radius;
@@ -15,4 +18,7 @@ internal struct DrawItem
     /// <summary>Distance to the far side of the bounding sphere: drawing order.</summary>
     public float SortKey;
     public bool Mirrored;
+
+    /// <summary>Drawn into the shadow map only (a batch's shapes for the shadow pass).</summary>
+    public bool ShadowOnly;
 }

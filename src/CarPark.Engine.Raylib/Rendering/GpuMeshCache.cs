@@ -77,6 +77,7 @@ internal sealed class GpuMeshCache
             Normals = (float*)MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float))),
             TexCoords = (float*)MemAlloc((uint)(mesh.VertexCount * 2 * sizeof(float))),
             Indices = (ushort*)MemAlloc((uint)(mesh.Indices.Length * sizeof(ushort))),
+            Colors = mesh.Colors.IsEmpty ? null : (byte*)MemAlloc((uint)mesh.Colors.Length),
         };
 
         // UnloadMesh frees these with raylib's allocator, so they come from MemAlloc.
@@ -84,6 +85,10 @@ internal sealed class GpuMeshCache
         mesh.Normals.CopyTo(new Span<System.Numerics.Vector3>(gpu.Normals, mesh.VertexCount));
         mesh.Uvs.CopyTo(new Span<System.Numerics.Vector2>(gpu.TexCoords, mesh.VertexCount));
         mesh.Indices.CopyTo(new Span<ushort>(gpu.Indices, mesh.Indices.Length));
+        if (!mesh.Colors.IsEmpty)
+        {
+            mesh.Colors.CopyTo(new Span<byte>(gpu.Colors, mesh.Colors.Length));
+        }
         UploadMesh(ref gpu, false);
         return gpu;
     }

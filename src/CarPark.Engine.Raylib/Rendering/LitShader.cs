@@ -17,6 +17,7 @@ internal sealed class LitShader
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -24,8 +25,10 @@ internal sealed class LitShader
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * tiling;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -38,6 +41,8 @@ internal sealed class LitShader
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        // White for meshes without vertex colours; batched meshes carry each part's colour, and its glossiness in alpha.
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform sampler2DShadow shadowMap;
@@ -105,7 +110,8 @@ internal sealed class LitShader
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
-            vec3 surface = texel.rgb * colDiffuse.rgb;
+            vec3 surface = texel.rgb * colDiffuse.rgb * fragColor.rgb;
+            float gloss = glossiness * fragColor.a;
             // Squaring and square roots stand in for the sRGB curve: close, and far cheaper in software.
             vec3 albedo = surface * surface;
             vec3 color;
@@ -124,15 +130,15 @@ internal sealed class LitShader
                 }
                 vec3 ambient = mix(ambientGround, ambientSky, normal.y * 0.5 + 0.5);
                 vec3 lit = albedo * (ambient + lightColor * direct);
-                if (glossiness > 0.0)
+                if (gloss > 0.0)
                 {
                     vec3 toEye = normalize(viewPos - fragPosition);
                     vec3 halfway = normalize(toLight + toEye);
-                    float shininess = exp2(3.0 + 7.0 * glossiness);
-                    float highlight = pow(max(dot(normal, halfway), 0.0), shininess) * (shininess + 8.0) / 25.0 * glossiness * 0.12;
+                    float shininess = exp2(3.0 + 7.0 * gloss);
+                    float highlight = pow(max(dot(normal, halfway), 0.0), shininess) * (shininess + 8.0) / 25.0 * gloss * 0.12;
                     float facing = 1.0 - max(dot(normal, toEye), 0.0);
                     float rim = facing * facing;
-                    rim *= rim * facing * glossiness * 0.35;
+                    rim *= rim * facing * gloss * 0.35;
                     lit += lightColor * highlight * direct + ambientSky * rim;
                 }
                 color = sqrt(filmic(lit * 0.9) + emission);

@@ -13,7 +13,9 @@ namespace CarPark.Engine.Raylib.Rendering;
 /// <summary>
 /// Draws the 3D picture of the rendering camera: the sun's shadow map, then surfaces and sky
 /// into an offscreen picture at the quality level's scale (multisampled where the level asks),
-/// then the final pass to the window with edge smoothing and the camera's post-processing.
+/// then the final pass with edge smoothing and the camera's post-processing: straight to the
+/// window, or at the picture's own size and then stretched to the window when the level draws
+/// a smaller picture (so the final pass shades no more pixels than the picture has).
 /// Draws nothing when no camera renders.
 /// </summary>
 public sealed class SceneRenderer(Log log)
@@ -27,6 +29,7 @@ public sealed class SceneRenderer(Log log)
     private readonly VisibleSet visible = new();
     private readonly PictureTarget picture = new();
     private readonly PictureTarget resolved = new();
+    private readonly PictureTarget graded = new();
     private ShadowMap? shadowMap;
     private MultisampleTarget? multisample;
     private LitShader? lit;
@@ -42,6 +45,9 @@ public sealed class SceneRenderer(Log log)
 
     /// <summary>Surfaces drawn in the last frame (after culling).</summary>
     public int LastDrawCount { get; private set; }
+
+    /// <summary>When set, each frame's draws are added to it.</summary>
+    public FrameRecording? Recording { get; set; }
 
     /// <summary>Compiles the shaders and paints and uploads the registered textures; call once after the window exists.</summary>
     public unsafe void Load(TextureLibrary textureLibrary)
@@ -74,19 +80,20 @@ public sealed class SceneRenderer(Log log)
         casterMaterial.Shader = caster.Program.Shader;
     }
 
-    public void Draw(GameRuntime runtime)
+    /// <summary>Draws the picture over the whole window; false when it drew nothing (no camera, or the picture could not be made), so the window still needs clearing.</summary>
+    public bool Draw(GameRuntime runtime)
     {
         LastDrawCount = 0;
         if (!ready || EngineCamera.Current(runtime) is not { } camera)
         {
-            return;
+            return false;
         }
 
         var windowWidth = GetRenderWidth();
         var windowHeight = GetRenderHeight();
         if (windowWidth <= 0 || windowHeight <= 0)
         {
-            return;
+            return false;
         }
 
         var settings = runtime.Rendering;
@@ -116,23 +123,43 @@ public sealed class SceneRenderer(Log log)
         DrawShadowMap(light, camera, preset, eye, ref frame);
 
         Rlgl.DrawRenderBatchActive();
+        var shrunk = width < windowWidth || height < windowHeight;
+        if (!shrunk)
+        {
+            graded.Unload();
+        }
+
+        var drawn = false;
         if (multisampled && resolved.Ensure(width, height))
         {
             BeginTextureMode(multisample!.Target);
             DrawPicture(camera, settings, light, view, projection, frame, width, height);
             EndTextureMode();
             multisample.ResolveInto(resolved);
-            Present(resolved, grading, smoothEdges: false);
+            drawn = Present(resolved, grading, smoothEdges: false, shrunk);
         }
         else if (picture.Ensure(width, height))
         {
             BeginTextureMode(picture.Target);
             DrawPicture(camera, settings, light, view, projection, frame, width, height);
             EndTextureMode();
-            Present(picture, grading, smoothEdges);
+            drawn = Present(picture, grading, smoothEdges, shrunk);
         }
 
         meshes.EndFrame();
+        if (Recording is { } recording)
+        {
+            recording.HasPicture = drawn;
+            recording.Width = width;
+            recording.Height = height;
+            recording.Multisampled = multisampled;
+            recording.Projection = RaylibMatrix.FromEngine(projection);
+            recording.View = RaylibMatrix.FromEngine(view);
+            recording.Lighting = frame;
+            recording.Background = UiColors.ToRaylib(camera.BackgroundColor ?? settings.SkyHorizon);
+        }
+
+        return drawn;
     }
 
     public void Unload()
@@ -151,6 +178,7 @@ public sealed class SceneRenderer(Log log)
         textures.Unload();
         picture.Unload();
         resolved.Unload();
+        graded.Unload();
         shadowMap?.Unload();
         multisample?.Unload();
         lit?.Unload();
@@ -215,10 +243,25 @@ public sealed class SceneRenderer(Log log)
 
         // Only faces turned away from the sun go into the map: closed shapes cast the same shadow,
         // lit faces cannot shadow themselves, and the ground (open, facing the sun) costs nothing.
+        var recording = Recording;
         foreach (var item in visible.Casters)
         {
             Rlgl.SetCullFace(item.Mirrored ? CullBack : CullFront);
-            DrawMesh(meshes.Get(item.Renderer.Mesh), casterMaterial, RaylibMatrix.FromEngine(item.World));
+            var gpu = meshes.Get(item.Mesh);
+            var world = RaylibMatrix.FromEngine(item.World);
+            DrawMesh(gpu, casterMaterial, world);
+            if (recording != null)
+            {
+                recording.Casters.Add(new RecordedMesh(gpu, world, item.Mirrored, default, default, default, default, 0, false, false));
+                recording.Count(1, gpu.TriangleCount);
+            }
+        }
+
+        if (recording != null)
+        {
+            recording.ShadowMapSize = shadowMap.Size;
+            recording.ShadowProjection = RaylibMatrix.FromEngine(shadow.Projection);
+            recording.ShadowView = RaylibMatrix.FromEngine(shadow.View);
         }
 
         Rlgl.SetCullFace(CullBack);
@@ -274,7 +317,7 @@ public sealed class SceneRenderer(Log log)
     {
         foreach (var item in visible.Seen)
         {
-            DrawSurface(item);
+            DrawSurface(item, seeThrough: false);
         }
 
         LastDrawCount = visible.Seen.Count + visible.SeeThrough.Count;
@@ -291,29 +334,40 @@ public sealed class SceneRenderer(Log log)
         Rlgl.DisableDepthMask();
         foreach (var item in visible.SeeThrough)
         {
-            DrawSurface(item);
+            DrawSurface(item, seeThrough: true);
         }
 
         Rlgl.EnableDepthMask();
     }
 
-    private unsafe void DrawSurface(in DrawItem item)
+    private unsafe void DrawSurface(in DrawItem item, bool seeThrough)
     {
-        var renderer = item.Renderer;
-        var material = renderer.Material;
+        var material = item.Material;
         var map = surfaceMaterial.Maps;
-        map[(int)MaterialMapIndex.Albedo].Texture = textures[material.Texture];
-        map[(int)MaterialMapIndex.Albedo].Color = UiColors.ToRaylib(material.Color);
-        lit!.SetSurface(material.Tiling, ShaderColors.Linear(material.Emission), material.Glossiness, material.Unlit, renderer.ReceiveShadows);
+        var texture = textures[material.Texture];
+        var color = UiColors.ToRaylib(material.Color);
+        var emission = ShaderColors.Linear(material.Emission);
+        map[(int)MaterialMapIndex.Albedo].Texture = texture;
+        map[(int)MaterialMapIndex.Albedo].Color = color;
+        lit!.SetSurface(material.Tiling, emission, material.Glossiness, material.Unlit, item.ReceiveShadows);
         if (item.Mirrored)
         {
             Rlgl.SetCullFace(CullFront);
         }
 
-        DrawMesh(meshes.Get(renderer.Mesh), surfaceMaterial, RaylibMatrix.FromEngine(item.World));
+        var gpu = meshes.Get(item.Mesh);
+        var world = RaylibMatrix.FromEngine(item.World);
+        DrawMesh(gpu, surfaceMaterial, world);
         if (item.Mirrored)
         {
             Rlgl.SetCullFace(CullBack);
+        }
+
+        if (Recording is { } recording)
+        {
+            var drawn = new RecordedMesh(gpu, world, item.Mirrored, texture, color, material.Tiling, emission, material.Glossiness, material.Unlit, item.ReceiveShadows);
+            (seeThrough ? recording.SeeThrough : recording.Solid).Add(drawn);
+            recording.Count(1, gpu.TriangleCount);
         }
     }
 
@@ -326,7 +380,7 @@ public sealed class SceneRenderer(Log log)
         }
 
         var sun = light is null ? Vector3.Zero : ShaderColors.Srgb(light.Color) * MathF.Min(light.Intensity, 1.5f);
-        sky!.Set(
+        var values = new RecordedSky(
             directionToWorld,
             ShaderColors.Srgb(settings.SkyTop),
             ShaderColors.Srgb(settings.SkyHorizon),
@@ -335,6 +389,12 @@ public sealed class SceneRenderer(Log log)
             sun,
             ShaderColors.Srgb(settings.FogColor),
             settings.FogEnabled ? 1f : 0f);
+        sky!.Set(values.DirectionToWorld, values.Top, values.Horizon, values.Ground, values.ToSun, values.Sun, values.Fog, values.FogStrength);
+        if (Recording is { } recording)
+        {
+            recording.Sky = values;
+            recording.Count(1, 2);
+        }
 
         // Tested against the surfaces' depth but never written.
         Rlgl.EnableDepthTest();
@@ -347,17 +407,53 @@ public sealed class SceneRenderer(Log log)
         Rlgl.DisableDepthTest();
     }
 
-    /// <summary>Draws an offscreen picture over the whole window, through the final pass when it has work to do.</summary>
-    private void Present(PictureTarget source, PostProcessing? grading, bool smoothEdges)
+    /// <summary>
+    /// Draws an offscreen picture over the whole window through the final pass; a picture smaller
+    /// than the window goes through it at its own size first and is then stretched. False when the
+    /// smaller picture's target could not be made.
+    /// </summary>
+    private bool Present(PictureTarget source, PostProcessing? grading, bool smoothEdges, bool atPictureSize)
     {
         // Always through the final pass, which also makes the picture opaque where see-through surfaces left it less so.
         var texture = source.Target.Texture;
-        post!.SetSource(new Vector2(1f / texture.Width, 1f / texture.Height), smoothEdges, texture.Width / (float)texture.Height);
+        var texel = new Vector2(1f / texture.Width, 1f / texture.Height);
+        var aspect = texture.Width / (float)texture.Height;
+        post!.SetSource(texel, smoothEdges, aspect);
         post.SetGrading(grading);
+        var flipped = new Rectangle(0, 0, texture.Width, -texture.Height);
+        var window = new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight());
+        if (atPictureSize && !graded.Ensure(texture.Width, texture.Height))
+        {
+            return false;
+        }
+
+        if (atPictureSize)
+        {
+            BeginTextureMode(graded.Target);
+        }
+
         BeginShaderMode(post.Program.Shader);
-        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0f, Color.White);
+        DrawTexturePro(texture, flipped, atPictureSize ? new Rectangle(0, 0, texture.Width, texture.Height) : window, Vector2.Zero, 0f, Color.White);
         EndShaderMode();
         Rlgl.DrawRenderBatchActive();
+        if (atPictureSize)
+        {
+            EndTextureMode();
+            DrawTexturePro(graded.Target.Texture, flipped, window, Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        if (Recording is { } recording)
+        {
+            recording.PostTexel = texel;
+            recording.SmoothEdges = smoothEdges;
+            recording.PostAspect = aspect;
+            recording.Grading = grading;
+            recording.PostAtPictureSize = atPictureSize;
+            recording.Count(atPictureSize ? 2 : 1, atPictureSize ? 4 : 2);
+        }
+
+        return true;
     }
 
     /// <summary>BeginMode3D sets up raylib's matrix stack; its own projection and view are replaced at once.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Engine.Hosting;
+using CarPark.Engine.Rendering;
 
 namespace CarPark.Engine.Raylib.Rendering;
 
@@ -10,6 +11,9 @@ namespace CarPark.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class VisibleSet
 {
+    // What batched shadow shapes are placed with: they are never seen, only cast.
+    private static readonly Material ShadowOnlyLook = new();
+
     private static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.SortKey.CompareTo(b.SortKey);
     private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
@@ -17,6 +21,11 @@ internal sealed class VisibleSet
     private readonly List<DrawItem> seen = [];
     private readonly List<DrawItem> seeThrough = [];
     private readonly List<DrawItem> casters = [];
+    private readonly StaticBatches batches = new();
+    private readonly Action<MeshRenderer, Matrix4x4> placeAlone;
+    private Vector3 eye;
+
+    public VisibleSet() => placeAlone = PlaceAlone;
 
     /// <summary>Solid surfaces in view, in drawing order.</summary>
     public List<DrawItem> Seen => seen;
@@ -26,11 +35,16 @@ internal sealed class VisibleSet
 
     public List<DrawItem> Casters => casters;
 
-    /// <summary>Places every drawable renderer; call before the culling steps.</summary>
+    /// <summary>Everything placed this frame, before culling.</summary>
+    public IReadOnlyList<DrawItem> Placed => placed;
+
+    /// <summary>Places every drawable renderer, still ones through their batches; call before the culling steps.</summary>
     public void Place(GameRuntime runtime, Vector3 eye)
     {
         placed.Clear();
+        this.eye = eye;
         var scenes = runtime.Scenes;
+        batches.BeginFrame(scenes.ActiveScene);
         foreach (var renderer in runtime.Rendering.Registry.MeshRenderers)
         {
             var scene = renderer.Scene;
@@ -39,23 +53,57 @@ internal sealed class VisibleSet
                 continue;
             }
 
-            var mesh = renderer.Mesh;
             var world = renderer.Transform.LocalToWorld;
-            var center = Vector3.Transform(mesh.BoundingCenter, world);
-            var scale = MathF.Sqrt(MathF.Max(
-                new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            placed.Add(new DrawItem
+            if (!batches.Note(renderer, world))
             {
-                Renderer = renderer,
-                World = world,
-                Center = center,
-                Radius = mesh.BoundingRadius * scale,
-                DistanceSquared = Vector3.DistanceSquared(center, eye),
-                SortKey = Vector3.Distance(center, eye) + (mesh.BoundingRadius * scale),
-                Mirrored = world.GetDeterminant() < 0,
-            });
+                PlaceAlone(renderer, world);
+            }
         }
+
+        batches.Settle(placeAlone);
+        foreach (var batch in batches.Current)
+        {
+            var world = batch.Anchor?.Transform.LocalToWorld ?? Matrix4x4.Identity;
+            foreach (var (material, receives, meshes) in batch.Surfaces)
+            {
+                foreach (var mesh in meshes)
+                {
+                    Add(mesh, material, casts: false, receives, world, drawFirst: batch.DrawFirst);
+                }
+            }
+
+            foreach (var mesh in batch.Casters)
+            {
+                Add(mesh, ShadowOnlyLook, casts: true, receives: false, world, shadowOnly: true);
+            }
+        }
+
+        batches.Form();
+    }
+
+    private void PlaceAlone(MeshRenderer renderer, Matrix4x4 world) =>
+        Add(renderer.Mesh, renderer.Material, renderer.CastShadows, renderer.ReceiveShadows, world);
+
+    private void Add(Mesh mesh, Material material, bool casts, bool receives, in Matrix4x4 world, bool shadowOnly = false, bool drawFirst = false)
+    {
+        var center = Vector3.Transform(mesh.BoundingCenter, world);
+        var scale = MathF.Sqrt(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        placed.Add(new DrawItem
+        {
+            Mesh = mesh,
+            Material = material,
+            CastShadows = casts,
+            ReceiveShadows = receives,
+            World = world,
+            Center = center,
+            Radius = mesh.BoundingRadius * scale,
+            DistanceSquared = Vector3.DistanceSquared(center, eye),
+            SortKey = drawFirst ? 0f : Vector3.Distance(center, eye) + (mesh.BoundingRadius * scale),
+            Mirrored = world.GetDeterminant() < 0,
+            ShadowOnly = shadowOnly,
+        });
     }
 
     public void CullForCamera(in ViewFrustum frustum, Vector3 eye, float drawDistance)
@@ -64,9 +112,9 @@ internal sealed class VisibleSet
         seeThrough.Clear();
         foreach (var item in placed)
         {
-            if (WithinDistance(item, eye, drawDistance) && frustum.Intersects(item.Center, item.Radius))
+            if (!item.ShadowOnly && WithinDistance(item, eye, drawDistance) && frustum.Intersects(item.Center, item.Radius))
             {
-                (item.Renderer.Material.IsSeeThrough ? seeThrough : seen).Add(item);
+                (item.Material.IsSeeThrough ? seeThrough : seen).Add(item);
             }
         }
 
@@ -79,7 +127,7 @@ internal sealed class VisibleSet
         casters.Clear();
         foreach (var item in placed)
         {
-            if (item.Renderer.CastShadows && !item.Renderer.Material.IsSeeThrough && WithinDistance(item, eye, drawDistance) && lightBox.Intersects(item.Center, item.Radius))
+            if (item.CastShadows && !item.Material.IsSeeThrough && WithinDistance(item, eye, drawDistance) && lightBox.Intersects(item.Center, item.Radius))
             {
                 casters.Add(item);
             }
@@ -92,6 +140,7 @@ internal sealed class VisibleSet
         seen.Clear();
         seeThrough.Clear();
         casters.Clear();
+        batches.Clear();
     }
 
     private static bool WithinDistance(in DrawItem item, Vector3 eye, float drawDistance)

@@ -1,15 +1,15 @@
 using System.Numerics;
-using CarPark.Engine.Ui;
 using Raylib_cs;
+using CarPark.Engine.Ui;
 
 namespace CarPark.Engine.Raylib.Ui;
 
 /// <summary>
 /// Draws filled outlines, rings between two outlines, soft shadows and sectors as triangles
-/// through rlgl, each vertex coloured (and textured) by a <see cref="ShapePaint"/>. Edges get a
-/// one-pixel feather so shapes look smooth without multisampling.
+/// into the interface's batch, each vertex coloured (and textured) by a <see cref="ShapePaint"/>.
+/// Edges get a one-pixel feather so shapes look smooth without multisampling.
 /// </summary>
-internal sealed class ShapePainter
+internal sealed class ShapePainter(UiBatch batch)
 {
     private const float Feather = 1f;
 
@@ -67,87 +67,41 @@ internal sealed class ShapePainter
         }
 
         ShapeGeometry.Sector(outer, pixels.Center, fraction, anticlockwise, fan);
-        Begin(paint, (fan.Count - 2) * 3);
+        var ink = Ink(paint);
         for (var i = 1; i < fan.Count - 1; i++)
         {
-            Triangle(fan[0], 1f, fan[i], 1f, fan[i + 1], 1f, paint);
+            Triangle(ink, fan[0], 1f, fan[i], 1f, fan[i + 1], 1f, paint);
         }
-
-        End(paint);
     }
 
-    private static void FillFan(List<Vector2> outline, Vector2 centre, ShapePaint paint)
+    private void FillFan(List<Vector2> outline, Vector2 centre, ShapePaint paint)
     {
-        Begin(paint, outline.Count * 3);
+        var ink = Ink(paint);
         for (var i = 0; i < outline.Count; i++)
         {
-            Triangle(centre, 1f, outline[i], 1f, outline[(i + 1) % outline.Count], 1f, paint);
+            Triangle(ink, centre, 1f, outline[i], 1f, outline[(i + 1) % outline.Count], 1f, paint);
         }
-
-        End(paint);
     }
 
     /// <summary>Stitches two outlines with the same vertex count, blending opacity from one to the other.</summary>
-    private static void Ring(List<Vector2> from, List<Vector2> to, ShapePaint paint, float fromOpacity, float toOpacity)
+    private void Ring(List<Vector2> from, List<Vector2> to, ShapePaint paint, float fromOpacity, float toOpacity)
     {
-        Begin(paint, from.Count * 6);
+        var ink = Ink(paint);
         for (var i = 0; i < from.Count; i++)
         {
             var next = (i + 1) % from.Count;
-            Triangle(from[i], fromOpacity, to[i], toOpacity, to[next], toOpacity, paint);
-            Triangle(from[i], fromOpacity, to[next], toOpacity, from[next], fromOpacity, paint);
-        }
-
-        End(paint);
-    }
-
-    // Untextured shapes go out as triangles, which rlgl starts on its default white texture.
-    // Textured ones go out as quads with the last corner repeated, because rlgl keeps a texture
-    // only on a quad batch entry; this is how raylib's own textured shapes are drawn.
-    private static void Begin(ShapePaint paint, int vertices)
-    {
-        Rlgl.CheckRenderBatchLimit(vertices * 4 / 3);
-        if (paint.Texture is { } texture)
-        {
-            Rlgl.SetTexture(texture.Id);
-            Rlgl.Begin((int)DrawMode.Quads);
-        }
-        else
-        {
-            Rlgl.Begin((int)DrawMode.Triangles);
+            Triangle(ink, from[i], fromOpacity, to[i], toOpacity, to[next], toOpacity, paint);
+            Triangle(ink, from[i], fromOpacity, to[next], toOpacity, from[next], fromOpacity, paint);
         }
     }
 
-    private static void End(ShapePaint paint)
-    {
-        Rlgl.End();
-        if (paint.Texture != null)
-        {
-            Rlgl.SetTexture(0);
-        }
-    }
+    // Textured shapes sample their picture; plain ones a white texel of the texture already in use.
+    private (uint Texture, Vector2 WhiteUv) Ink(ShapePaint paint) =>
+        paint.Texture is { } texture ? (texture.Id, Vector2.Zero) : batch.Ink();
 
-    private static void Triangle(Vector2 a, float opacityA, Vector2 b, float opacityB, Vector2 c, float opacityC, ShapePaint paint)
-    {
-        Vertex(a, paint, opacityA);
-        Vertex(b, paint, opacityB);
-        Vertex(c, paint, opacityC);
-        if (paint.Texture != null)
-        {
-            Vertex(c, paint, opacityC);
-        }
-    }
+    private void Triangle((uint Texture, Vector2 WhiteUv) ink, Vector2 a, float opacityA, Vector2 b, float opacityB, Vector2 c, float opacityC, ShapePaint paint) =>
+        batch.Triangle(ink.Texture, Vertex(a, paint, opacityA, ink.WhiteUv), Vertex(b, paint, opacityB, ink.WhiteUv), Vertex(c, paint, opacityC, ink.WhiteUv));
 
-    private static void Vertex(Vector2 point, ShapePaint paint, float opacity)
-    {
-        var color = paint.ColorAt(point, opacity);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        if (paint.Texture != null)
-        {
-            var uv = paint.UvAt(point);
-            Rlgl.TexCoord2f(uv.X, uv.Y);
-        }
-
-        Rlgl.Vertex2f(point.X, point.Y);
-    }
+    private static UiVertex Vertex(Vector2 point, ShapePaint paint, float opacity, Vector2 whiteUv) =>
+        new(point, paint.Texture != null ? paint.UvAt(point) : whiteUv, paint.ColorAt(point, opacity));
 }

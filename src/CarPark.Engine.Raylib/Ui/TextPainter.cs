@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace CarPark.Engine.Raylib.Ui;
 
 /// <summary>Lays a text out in its rectangle (line breaks, word wrap, shrink to fit, alignment) and draws it with optional shadow and outline.</summary>
-internal sealed class TextPainter(UiFonts fonts)
+internal sealed class TextPainter(UiFonts fonts, UiBatch batch)
 {
     private const float Spacing = 0f;
     private const float ShrinkStep = 0.9f;
@@ -50,7 +50,7 @@ internal sealed class TextPainter(UiFonts fonts)
             var position = new Vector2(MathF.Round(pixels.X + ((pixels.Width - width) * align.X)), MathF.Round(y));
             if (shadow is { Enabled: true })
             {
-                Raylib_cs.Raylib.DrawTextEx(font, line, position + (shadow.Offset * pixelsPerUnit), size, Spacing, UiColors.ToRaylib(shadow.Color, opacity));
+                DrawLine(font, line, position + (shadow.Offset * pixelsPerUnit), size, Spacing, UiColors.ToRaylib(shadow.Color, opacity));
             }
 
             if (outline is { Enabled: true } && outline.Width > 0)
@@ -59,12 +59,46 @@ internal sealed class TextPainter(UiFonts fonts)
                 var reach = MathF.Max(1f, outline.Width * pixelsPerUnit);
                 foreach (var direction in OutlineDirections)
                 {
-                    Raylib_cs.Raylib.DrawTextEx(font, line, position + (Vector2.Normalize(direction) * reach), size, Spacing, outlineColor);
+                    DrawLine(font, line, position + (Vector2.Normalize(direction) * reach), size, Spacing, outlineColor);
                 }
             }
 
-            Raylib_cs.Raylib.DrawTextEx(font, line, position, size, Spacing, color);
+            DrawLine(font, line, position, size, Spacing, color);
             y += lineHeight;
+        }
+    }
+
+    /// <summary>The line's glyphs as textured quads, placed exactly as raylib's own text drawing places them.</summary>
+    private unsafe void DrawLine(Font font, string line, Vector2 position, float size, float spacing, Color color)
+    {
+        var scale = size / font.BaseSize;
+        var padding = font.GlyphPadding;
+        var texture = font.Texture;
+        var offsetX = 0f;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            var index = fonts.GlyphIndex(font, rune.Value);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (rune.Value != ' ' && rune.Value != '\t')
+            {
+                var x = position.X + offsetX + (glyph.OffsetX * scale) - (padding * scale);
+                var y = position.Y + (glyph.OffsetY * scale) - (padding * scale);
+                var width = (rec.Width + (2f * padding)) * scale;
+                var height = (rec.Height + (2f * padding)) * scale;
+                var u0 = (rec.X - padding) / texture.Width;
+                var v0 = (rec.Y - padding) / texture.Height;
+                var u1 = (rec.X + rec.Width + padding) / texture.Width;
+                var v1 = (rec.Y + rec.Height + padding) / texture.Height;
+                batch.Quad(
+                    texture.Id,
+                    new UiVertex(new Vector2(x, y), new Vector2(u0, v0), color),
+                    new UiVertex(new Vector2(x, y + height), new Vector2(u0, v1), color),
+                    new UiVertex(new Vector2(x + width, y + height), new Vector2(u1, v1), color),
+                    new UiVertex(new Vector2(x + width, y), new Vector2(u1, v0), color));
+            }
+
+            offsetX += (glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale) + spacing;
         }
     }
 

@@ -14,6 +14,7 @@ internal sealed class UiFonts(Log log)
 
     private readonly HashSet<int> available = [.. UiGlyphs.Codepoints];
     private readonly HashSet<int> reportedMissing = [];
+    private readonly Dictionary<uint, Dictionary<int, int>> glyphIndices = [];
     private Font[] regular = [];
     private Font[] bold = [];
     private bool ownsFonts;
@@ -69,6 +70,55 @@ internal sealed class UiFonts(Log log)
         return set[^1];
     }
 
+    /// <summary>Where a codepoint's glyph sits in the font, or the '?' glyph when the font has none (as raylib looks it up).</summary>
+    public unsafe int GlyphIndex(Font font, int codepoint)
+    {
+        if (!glyphIndices.TryGetValue(font.Texture.Id, out var indices))
+        {
+            glyphIndices[font.Texture.Id] = indices = [];
+            for (var i = font.GlyphCount - 1; i >= 0; i--)
+            {
+                indices[font.Glyphs[i].Value] = i;
+            }
+        }
+
+        return indices.TryGetValue(codepoint, out var index) ? index : indices.GetValueOrDefault('?', 0);
+    }
+
+    /// <summary>
+    /// Offers the batch every atlas that has raylib's white corner (three by three texels at the
+    /// bottom right), so plain shapes can be drawn from the atlas the text around them uses.
+    /// </summary>
+    public void OfferInks(UiBatch batch)
+    {
+        batch.RemoveInks();
+        foreach (var font in regular.Concat(bold == regular ? [] : bold))
+        {
+            var texture = font.Texture;
+            if (texture.Id == 0 || texture.Width < 3 || texture.Height < 3)
+            {
+                continue;
+            }
+
+            var image = Raylib_cs.Raylib.LoadImageFromTexture(texture);
+            var white = true;
+            for (var dy = 1; dy <= 3 && white; dy++)
+            {
+                for (var dx = 1; dx <= 3 && white; dx++)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(image, texture.Width - dx, texture.Height - dy);
+                    white = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
+                }
+            }
+
+            Raylib_cs.Raylib.UnloadImage(image);
+            if (white)
+            {
+                batch.AddInk(texture.Id, new System.Numerics.Vector2((texture.Width - 1.5f) / texture.Width, (texture.Height - 1.5f) / texture.Height));
+            }
+        }
+    }
+
     /// <summary>Logs, once per character, text the font cannot draw.</summary>
     public void CheckGlyphs(string text)
     {
@@ -94,6 +144,7 @@ internal sealed class UiFonts(Log log)
         regular = [];
         bold = [];
         ownsFonts = false;
+        glyphIndices.Clear();
     }
 
     private bool TryLoad(string path, out Font[] fonts)

@@ -1,5 +1,6 @@
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Logging;
+using CarPark.Engine.Raylib.Rendering;
 using CarPark.Engine.Ui;
 using Raylib_cs;
 
@@ -18,31 +19,43 @@ public sealed class UiRenderer
 
     private readonly UiFonts fonts;
     private readonly SpriteTextures sprites = new();
-    private readonly ShapePainter shapes = new();
+    private readonly UiBatch batch = new();
+    private readonly ShapePainter shapes;
     private readonly WidgetPainter widgets;
     private readonly List<UiElement> elements = [];
 
     public UiRenderer(Log log)
     {
         fonts = new UiFonts(log);
-        widgets = new WidgetPainter(shapes, new TextPainter(fonts), sprites);
+        shapes = new ShapePainter(batch);
+        widgets = new WidgetPainter(shapes, new TextPainter(fonts, batch), sprites, batch);
     }
 
+    /// <summary>When set, each frame's draws are copied into it.</summary>
+    public FrameRecording? Recording { get; set; }
+
     /// <summary>Loads the fonts; call once after the window exists.</summary>
-    public void Load() => fonts.Load();
+    public void Load()
+    {
+        fonts.Load();
+        fonts.OfferInks(batch);
+    }
 
     /// <summary>Draws every canvas of the live scenes in window pixels; call after the 3D picture, inside the frame's drawing.</summary>
     public void Draw(GameRuntime runtime)
     {
         runtime.Ui.CollectElements(elements);
+        batch.Clear();
         if (elements.Count > 0)
         {
-            // Shapes are stitched without regard to winding, so culling stays off while they are drawn.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableBackfaceCulling();
             DrawElements(runtime);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
+            Submit(batch);
+        }
+
+        if (Recording is { } recording)
+        {
+            batch.CopyTo(recording.Interface);
+            recording.Count(batch.DrawCalls, batch.Triangles);
         }
 
         sprites.EndFrame();
@@ -50,8 +63,19 @@ public sealed class UiRenderer
 
     public void Unload()
     {
+        batch.RemoveInks();
         sprites.Clear();
         fonts.Unload();
+    }
+
+    /// <summary>Sends a frame's interface to GL.</summary>
+    internal static void Submit(UiBatch batch)
+    {
+        // Shapes are stitched without regard to winding, so culling stays off while they are drawn.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        batch.Submit();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawElements(GameRuntime runtime)

@@ -4,7 +4,7 @@ using CarPark.Engine.Ui;
 namespace CarPark.Engine.Raylib.Ui;
 
 /// <summary>Draws the graphics of one interface element (images, sliders, texts) with the effects on its object.</summary>
-internal sealed class WidgetPainter(ShapePainter shapes, TextPainter texts, SpriteTextures sprites)
+internal sealed class WidgetPainter(ShapePainter shapes, TextPainter texts, SpriteTextures sprites, UiBatch batch)
 {
     // Handle diameter as a multiple of the slider's height.
     private const float HandleScale = 1.6f;
@@ -91,10 +91,10 @@ internal sealed class WidgetPainter(ShapePainter shapes, TextPainter texts, Spri
 
         // Straight fills show the whole shape through a window the size of the fill.
         var window = FillWindow(pixels, image.FillMethod, image.FillAmount, image.FillReversed);
-        Raylib_cs.Raylib.BeginScissorMode(window.X, window.Y, window.Width, window.Height);
+        batch.SetClip(window);
         shapes.FillRoundedRect(pixels, radius, paint);
         PaintOutline(pixels, radius, unit, opacity, outline);
-        Raylib_cs.Raylib.EndScissorMode();
+        batch.SetClip(null);
     }
 
     private void PaintSlider(UiSlider slider, UiBounds pixels, float unit, float opacity, UiShadow? shadow, UiOutline? outline)

@@ -16,9 +16,17 @@ public sealed class Mesh
     private readonly Vector3[] normals;
     private readonly Vector2[] uvs;
     private readonly ushort[] indices;
+    private readonly byte[] colors;
 
     public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, ushort[] indices)
+        : this(name, positions, normals, uvs, indices, [])
     {
+    }
+
+    /// <param name="colors">Red, green, blue and alpha bytes per vertex, multiplied into the surface; empty for none.</param>
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, ushort[] indices, byte[] colors)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
         ArgumentNullException.ThrowIfNull(positions);
         ArgumentNullException.ThrowIfNull(normals);
         ArgumentNullException.ThrowIfNull(uvs);
@@ -31,6 +39,11 @@ public sealed class Mesh
         if (normals.Length != positions.Length || uvs.Length != positions.Length)
         {
             throw new ArgumentException($"Mesh '{name}' needs one normal and one uv per position.", nameof(normals));
+        }
+
+        if (colors.Length != 0 && colors.Length != positions.Length * 4)
+        {
+            throw new ArgumentException($"Mesh '{name}' needs four colour bytes per position, or none.", nameof(colors));
         }
 
         if (indices.Length == 0 || indices.Length % 3 != 0)
@@ -51,6 +64,7 @@ public sealed class Mesh
         this.normals = normals;
         this.uvs = uvs;
         this.indices = indices;
+        this.colors = colors;
         (BoundsMin, BoundsMax) = MeasureBounds(positions);
         BoundingCenter = (BoundsMin + BoundsMax) * 0.5f;
         BoundingRadius = MeasureRadius(positions, BoundingCenter);
@@ -65,6 +79,9 @@ public sealed class Mesh
     public ReadOnlySpan<Vector2> Uvs => uvs;
 
     public ReadOnlySpan<ushort> Indices => indices;
+
+    /// <summary>Four bytes per vertex (red, green, blue, alpha), or empty when the mesh has no vertex colours.</summary>
+    public ReadOnlySpan<byte> Colors => colors;
 
     public int VertexCount => positions.Length;
 
