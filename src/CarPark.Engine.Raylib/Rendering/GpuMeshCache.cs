@@ -57,6 +57,15 @@ internal sealed class GpuMeshCache
         released.Clear();
     }
 
+    /// <summary>Releases the GPU copy of <paramref name="mesh"/> now, if it has one.</summary>
+    public void Release(EngineMesh mesh)
+    {
+        if (entries.Remove(mesh, out var entry))
+        {
+            UnloadMesh(entry.Gpu);
+        }
+    }
+
     public void Clear()
     {
         foreach (var entry in entries.Values)

@@ -146,6 +146,12 @@ public sealed class SceneRenderer(Log log)
             drawn = Present(picture, grading, smoothEdges, shrunk);
         }
 
+        foreach (var retired in visible.RetiredMeshes)
+        {
+            meshes.Release(retired);
+        }
+
+        visible.RetiredMeshes.Clear();
         meshes.EndFrame();
         if (Recording is { } recording)
         {

@@ -45,6 +45,12 @@ internal sealed class StaticBatches
     /// <summary>The batches that hold together this frame.</summary>
     public IReadOnlyList<Batch> Current => batches;
 
+    /// <summary>
+    /// Meshes of batches that broke up or were dropped, whose GPU copies can go at once: nothing
+    /// draws them again, and under software GL each copy is the whole geometry again in memory.
+    /// </summary>
+    public List<Mesh> Retired { get; } = [];
+
     /// <summary>Starts a frame; everything is forgotten when another scene has become the active one.</summary>
     public void BeginFrame(Scene activeScene)
     {
@@ -144,6 +150,7 @@ internal sealed class StaticBatches
                 }
             }
 
+            Retire(batch);
             batches.RemoveAt(i);
         }
 
@@ -215,10 +222,25 @@ internal sealed class StaticBatches
 
     public void Clear()
     {
+        foreach (var batch in batches)
+        {
+            Retire(batch);
+        }
+
         members.Clear();
         batches.Clear();
         candidates.Clear();
         scene = null;
+    }
+
+    private void Retire(Batch batch)
+    {
+        foreach (var surface in batch.Surfaces)
+        {
+            Retired.AddRange(surface.Meshes);
+        }
+
+        Retired.AddRange(batch.Casters);
     }
 
     /// <summary>Moves the part's anchor one ancestor down towards it (to its topmost ancestor when it had none); false when there is none left.</summary>

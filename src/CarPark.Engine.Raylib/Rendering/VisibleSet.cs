@@ -35,6 +35,9 @@ internal sealed class VisibleSet
 
     public List<DrawItem> Casters => casters;
 
+    /// <summary>Meshes of batches gone since the last call's drain; see <see cref="StaticBatches.Retired"/>.</summary>
+    public List<Mesh> RetiredMeshes => batches.Retired;
+
     /// <summary>Everything placed this frame, before culling.</summary>
     public IReadOnlyList<DrawItem> Placed => placed;
 

@@ -55,6 +55,10 @@ public sealed class StaticBatchesTests
         Assert.All(drawn, i => Assert.Equal(Meshes.Box(Vector3.One).VertexCount, i.Mesh.VertexCount));
         Assert.Equal(expected, drawn.Select(i => i.World.Translation).OrderBy(p => p.X));
 
+        // The broken batch's meshes are handed back for release, and only they.
+        Assert.Equal(2, visible.RetiredMeshes.Count);
+        Assert.DoesNotContain(visible.RetiredMeshes, m => drawn.Any(i => ReferenceEquals(i.Mesh, m)));
+
         // The piece that changed stays out of batches; the others batch again.
         Place(host, visible, FramesToBatch);
         Assert.Equal(change == "disabled" ? 1 : 2, visible.Placed.Count(i => !i.ShadowOnly));
@@ -86,6 +90,22 @@ public sealed class StaticBatchesTests
     }
 
     private static readonly IEqualityComparer<Vector3> Near = EqualityComparer<Vector3>.Create((a, b) => Vector3.Distance(a, b) < 1e-4f, v => 0);
+
+    [Fact]
+    public void Batches_of_a_scene_that_is_gone_hand_their_meshes_back_for_release()
+    {
+        var (host, visible, _) = Course();
+        Place(host, visible, FramesToBatch);
+        var batched = visible.Placed.Select(i => i.Mesh).ToList();
+        Assert.Empty(visible.RetiredMeshes);
+
+        host.Runtime.Scenes.Register("Elsewhere", plan => plan.Step(() => plan.Scene.Add(new SceneObject("other"))));
+        host.Runtime.Scenes.LoadScene("Elsewhere");
+        Place(host, visible, 2);
+
+        Assert.Equal(batched.Count, visible.RetiredMeshes.Count);
+        Assert.All(batched, m => Assert.Contains(m, visible.RetiredMeshes));
+    }
 
     private static (HeadlessHost Host, VisibleSet Visible, List<SceneObject> Pieces) Course()
     {

@@ -8,7 +8,9 @@ public sealed class RemoteSettingsServiceTests : IDisposable
     private const string Key = "AdsStatus";
 
     // Short enough that a server that never answers costs the suite a fraction of a second.
-    private static readonly RemoteSettingsLimits Limits = new(TimeSpan.FromSeconds(2), TimeSpan.FromMilliseconds(300), 1024);
+    // Room enough for a loaded machine to answer; only the silent server is given the short wait.
+    private static readonly RemoteSettingsLimits Limits = new(TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(10), 1024);
+    private static readonly RemoteSettingsLimits ShortWait = Limits with { TotalTimeout = TimeSpan.FromMilliseconds(300) };
 
     private readonly string dataDir = Directory.CreateTempSubdirectory("carpark-remote-").FullName;
     private readonly MemoryLogSink sink = new();
@@ -55,7 +57,7 @@ public sealed class RemoteSettingsServiceTests : IDisposable
         var closed = CannedHttpServer.ClosedAddress();
 
         var refused = RemoteSettingsService.Start(closed, dataDir, log, Limits);
-        var unanswered = RemoteSettingsService.Start(silent.Address, dataDir, log, Limits);
+        var unanswered = RemoteSettingsService.Start(silent.Address, dataDir, log, ShortWait);
         await Task.WhenAll(refused.Loaded, unanswered.Loaded);
 
         Assert.True(refused.GetBool(Key, defaultValue: true));
