@@ -76,6 +76,9 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component; it runs its first stretch at once.</summary>
     public Routine StartRoutine(IEnumerator body) => Runtime.Routines.Start(this, null, body);
 
+    /// <summary>Starts a routine owned by this component without a handle; it stops with the component like any other.</summary>
+    public void RunRoutine(IEnumerator body) => Runtime.Routines.Run(this, body);
+
     /// <summary>Starts a routine that can later be stopped by <paramref name="name"/>.</summary>
     public Routine StartRoutine(string name, IEnumerator body) => Runtime.Routines.Start(this, name, body);
 

@@ -14,20 +14,30 @@ public sealed class Routine : IWaitInstruction
     private object? waitingOn;
     private long lastSteppedFrame = -1;
 
-    internal Routine(Component? owner, string? name, IEnumerator body)
-    {
-        Owner = owner;
-        Name = name;
-        stack.Push(body);
-    }
+    internal Routine(Component? owner, string? name, IEnumerator body) => Begin(owner, name, body);
 
-    public Component? Owner { get; }
+    public Component? Owner { get; private set; }
 
-    public string? Name { get; }
+    public string? Name { get; private set; }
+
+    /// <summary>True for a routine started without a handle, whose object the scheduler reuses once it has ended.</summary>
+    internal bool Reusable { get; set; }
 
     public bool IsFinished { get; private set; }
 
     public void Stop() => IsFinished = true;
+
+    /// <summary>Makes this object the routine of <paramref name="body"/>, as new.</summary>
+    internal void Begin(Component? owner, string? name, IEnumerator body)
+    {
+        Owner = owner;
+        Name = name;
+        stack.Clear();
+        stack.Push(body);
+        waitingOn = null;
+        lastSteppedFrame = -1;
+        IsFinished = false;
+    }
 
     bool IWaitInstruction.KeepWaiting(Clock clock) => !IsFinished;
 

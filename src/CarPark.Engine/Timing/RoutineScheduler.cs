@@ -12,6 +12,10 @@ public sealed class RoutineScheduler(Clock clock)
 {
     private readonly List<Routine> routines = [];
 
+    // Ended routines that were started without a handle: nobody can reach them, so their objects
+    // serve the next such start, and a routine restarted every few seconds allocates nothing.
+    private readonly Stack<Routine> spare = new();
+
     public int Count => routines.Count;
 
     public Routine Start(Component? owner, string? name, IEnumerator body)
@@ -23,6 +27,30 @@ public sealed class RoutineScheduler(Clock clock)
         }
 
         return routine;
+    }
+
+    /// <summary>Starts a routine as <see cref="Start"/> does, but hands out no handle to wait on or stop it by.</summary>
+    public void Run(Component? owner, IEnumerator body)
+    {
+        Routine routine;
+        if (spare.Count > 0)
+        {
+            routine = spare.Pop();
+            routine.Begin(owner, null, body);
+        }
+        else
+        {
+            routine = new Routine(owner, null, body) { Reusable = true };
+        }
+
+        if (routine.Step(clock))
+        {
+            routines.Add(routine);
+        }
+        else
+        {
+            Retire(routine);
+        }
     }
 
     public void Stop(Component owner, string name)
@@ -80,6 +108,44 @@ public sealed class RoutineScheduler(Clock clock)
             routine.Step(clock);
         }
 
-        routines.RemoveAll(r => r.IsFinished);
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var routine = routines[i];
+            if (routine.IsFinished)
+            {
+                Retire(routine);
+            }
+            else
+            {
+                routines[kept++] = routine;
+            }
+        }
+
+        routines.RemoveRange(kept, routines.Count - kept);
+    }
+
+    private void Retire(Routine routine)
+    {
+        if (routine.Reusable)
+        {
+            // Drop what it held, so an ended routine keeps no scene object alive.
+            routine.Begin(null, null, EmptyBody.Instance);
+            routine.Stop();
+            spare.Push(routine);
+        }
+    }
+
+    private sealed class EmptyBody : IEnumerator
+    {
+        public static readonly EmptyBody Instance = new();
+
+        public object? Current => null;
+
+        public bool MoveNext() => false;
+
+        public void Reset()
+        {
+        }
     }
 }

@@ -11,6 +11,13 @@ public abstract class TimedWait(float seconds) : IWaitInstruction
 
     public float Seconds { get; } = seconds;
 
+    /// <summary>Makes the wait as new, so a routine may yield the same one again once it has ended.</summary>
+    public void Restart()
+    {
+        remaining = Seconds;
+        started = false;
+    }
+
     public bool KeepWaiting(Clock clock)
     {
         if (!started)

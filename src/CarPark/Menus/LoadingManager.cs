@@ -1,7 +1,6 @@
 using System.Collections;
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Scenes;
-using CarPark.Engine.Timing;
 using CarPark.Engine.Ui;
 
 namespace CarPark.Menus;
@@ -64,6 +63,10 @@ public sealed class LoadingManager : Component
         }
     }
 
+    // Light cycles whose run has ended, for the next restart: the cycle restarts every two seconds
+    // for as long as the loader lives, in the play scene too, so it must not allocate.
+    private readonly Stack<LoadingLights> idleLights = new();
+
     public void StartLoading()
     {
         foreach (var image in loadingImages)
@@ -71,16 +74,16 @@ public sealed class LoadingManager : Component
             image.Enabled = false;
         }
 
-        StartRoutine(Loading());
+        // Earlier runs go on: with more than four images a restart overtakes the one before.
+        RunRoutine(Loading());
     }
 
+    /// <summary>Lights the loading images one by one, half a second of game time apart, and ends after the last.</summary>
     public IEnumerator Loading()
     {
-        foreach (var image in loadingImages)
-        {
-            yield return new WaitForSeconds(0.5f);
-            image.Enabled = true;
-        }
+        var lights = idleLights.Count > 0 ? idleLights.Pop() : new LoadingLights(idleLights);
+        lights.Begin(loadingImages);
+        return lights;
     }
 
     protected override void Awake() => instance = this;

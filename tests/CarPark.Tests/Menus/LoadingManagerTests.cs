@@ -1,4 +1,6 @@
+using System.Collections;
 using CarPark.Engine.Scenes;
+using CarPark.Engine.Timing;
 using CarPark.Engine.Ui;
 using CarPark.Menus;
 using CarPark.Testing;
@@ -67,6 +69,68 @@ public sealed class LoadingManagerTests
         Assert.Equal([2, 3], [LitBefore(1.52), LitFrom(1.52)]);
         Assert.Equal([3, 0], [LitBefore(2.02), LitFrom(2.02)]);
         Assert.Equal([0, 1], [LitBefore(2.52), LitFrom(2.52)]);
+    }
+
+    [Theory]
+    [InlineData(3, 1f / 60f)]
+    [InlineData(6, 1f / 50f)]
+    [InlineData(9, 1f / 30f)]
+    public void The_lights_show_frame_by_frame_what_a_fresh_routine_per_restart_would(int count, float frameTime)
+    {
+        // With more than four images a restart hides them all while the run before still lights the rest.
+        var host = new HeadlessHost { FrameTime = frameTime };
+        var lit = new UiImage[count];
+        var reference = new UiImage[count];
+        host.Runtime.Scenes.Register("Loader", plan => plan.Step(() =>
+        {
+            var root = plan.Scene.Add(new SceneObject("loader"));
+            for (var i = 0; i < count; i++)
+            {
+                lit[i] = root.AddChild(new SceneObject($"dot{i}")).AddComponent(new UiImage());
+                reference[i] = root.AddChild(new SceneObject($"reference{i}")).AddComponent(new UiImage());
+            }
+
+            root.AddComponent(new LoadingManager { loadingImages = lit });
+            root.AddComponent(new FreshRoutineLights { Images = reference });
+        }));
+        host.Runtime.Scenes.LoadScene("Loader");
+
+        for (var frame = 0; frame < 9 / frameTime; frame++)
+        {
+            host.Step();
+            Assert.Equal(Pattern(reference), Pattern(lit));
+        }
+
+        Assert.Contains('1', Pattern(lit));
+    }
+
+    private static string Pattern(UiImage[] images) => string.Concat(images.Select(i => i.Enabled ? '1' : '0'));
+
+    /// <summary>The light cycle as a routine made afresh at every restart, to hold the loader's own against.</summary>
+    private sealed class FreshRoutineLights : Component
+    {
+        public UiImage[] Images { get; init; } = [];
+
+        protected override void Start() => InvokeRepeating("Restart", Restart, 0.02f, 2.0f);
+
+        private void Restart()
+        {
+            foreach (var image in Images)
+            {
+                image.Enabled = false;
+            }
+
+            StartRoutine(Run());
+        }
+
+        private IEnumerator Run()
+        {
+            foreach (var image in Images)
+            {
+                yield return new WaitForSeconds(0.5f);
+                image.Enabled = true;
+            }
+        }
     }
 
     [Fact]
