@@ -14,7 +14,7 @@ public sealed class RoutineScheduler(Clock clock)
 
     // Ended routines that were started without a handle: nobody can reach them, so their objects
     // serve the next such start, and a routine restarted every few seconds allocates nothing.
-    private readonly Stack<Routine> spare = new();
+    private readonly Stack<Routine> spare = new(8);
 
     public int Count => routines.Count;
 

@@ -65,7 +65,7 @@ public sealed class LoadingManager : Component
 
     // Light cycles whose run has ended, for the next restart: the cycle restarts every two seconds
     // for as long as the loader lives, in the play scene too, so it must not allocate.
-    private readonly Stack<LoadingLights> idleLights = new();
+    private readonly Stack<LoadingLights> idleLights = new(4);
 
     public void StartLoading()
     {
