@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
     private readonly List<RigidBodyShape> shapeBuffer = [];
     private readonly List<Component> strays = [];
     private readonly List<BodyLink> dirtyLinks = [];
-    private readonly List<Component> moved = [];
+    private readonly List<Component> moved = new(32);
     private int nextColliderId;
     private int nextLinkOrder;
     private int seenSceneChanges;

@@ -12,11 +12,14 @@ public sealed partial class PhysicsWorld
     private readonly List<RigidBody> forced = [];
 
     /// <summary>Links carried along by their transforms in the last step: stopped in this one unless moved again.</summary>
-    private readonly List<BodyLink> following = [];
-    private readonly List<BodyLink> toFollow = [];
+    // Sized up front, so that the first obstacle to start moving in play does not grow them.
+    private readonly List<BodyLink> following = new(FollowCapacity);
+    private readonly List<BodyLink> toFollow = new(FollowCapacity);
 
     /// <summary>Links whose bodies may have moved or changed shape in this step.</summary>
-    private readonly List<BodyLink> movedLinks = [];
+    private readonly List<BodyLink> movedLinks = new(FollowCapacity);
+
+    private const int FollowCapacity = 32;
 
     /// <summary>One physics step of <paramref name="dt"/> seconds: changes applied, forces, the solver, poses back, events out.</summary>
     internal void Step(float dt)
