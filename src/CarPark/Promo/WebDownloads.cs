@@ -1,4 +1,5 @@
 using System.Net;
+using CarPark.Platform;
 
 namespace CarPark.Promo;
 
@@ -85,7 +86,7 @@ public sealed class WebDownloads : IDisposable
             }
 
             await using var body = await response.Content.ReadAsStreamAsync(deadline.Token);
-            var read = await ReadCappedAsync(body, maxBytes, deadline.Token);
+            var read = await CappedReader.ReadAsync(body, maxBytes, deadline.Token);
             if (read is null)
             {
                 request.Fail($"the response is more than the {maxBytes} bytes allowed");
@@ -115,25 +116,6 @@ public sealed class WebDownloads : IDisposable
                 inFlight.Remove(request);
             }
         }
-    }
-
-    /// <summary>The whole stream, or null as soon as it runs past <paramref name="maxBytes"/>.</summary>
-    private static async Task<byte[]?> ReadCappedAsync(Stream body, int maxBytes, CancellationToken cancel)
-    {
-        using var kept = new MemoryStream();
-        var buffer = new byte[16 * 1024];
-        int count;
-        while ((count = await body.ReadAsync(buffer, cancel)) > 0)
-        {
-            if (kept.Length + count > maxBytes)
-            {
-                return null;
-            }
-
-            kept.Write(buffer, 0, count);
-        }
-
-        return kept.ToArray();
     }
 
     private static string Shorten(string text) => text.Length <= 120 ? text : text[..120] + "...";
