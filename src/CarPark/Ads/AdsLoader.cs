@@ -177,16 +177,11 @@ public sealed class AdsLoader : Component, ILateUpdatable
 
     protected override void Awake()
     {
-        if (instance is { IsDestroyed: false } live && live != this)
+        // When the scene that made the first service is loaded again, the first one stays the only one.
+        if (SingleInstance.Claim(ref instance, this))
         {
-            // The scene that made the first service was loaded again: the first one stays the only one.
-            SceneObject.SetActive(false);
-            SceneObject.Destroy();
-            return;
+            Runtime.Scenes.KeepAcrossLoads(SceneObject);
         }
-
-        instance = this;
-        Runtime.Scenes.KeepAcrossLoads(SceneObject);
     }
 
     protected override void Start()
@@ -201,13 +196,7 @@ public sealed class AdsLoader : Component, ILateUpdatable
         Runtime.Services.SleepTimeout = SleepTimeouts.NeverSleep;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     private string GameTime => GameTimeText.Format(TotalGamePlayTime);
 
