@@ -47,6 +47,7 @@ public static class GamePlayHudBuilder
         var canvas = scene.Add(UiFactory.Canvas(CanvasName, sortOrder: SortOrder));
         canvas.GetComponent<Canvas>()!.Navigable = false;
         var ui = canvas.AddComponent(new UIManager { moreGamesUrl = settings.DeveloperPageUrl });
+        canvas.AddComponent(new RestartKey { ui = ui });
 
         BuildDrivingControls(canvas, ui, levels);
         BuildGauge(canvas, ui);
