@@ -67,6 +67,7 @@ public sealed class InstantRestartTests
         }
 
         Assert.True(old.loading!.ActiveSelf);
+        Assert.True(game.Runtime.Ui.ScreenCovered); // the old drive is not drawn behind the loading screen
         Assert.False(old.pauseMenu!.ActiveSelf);
         Assert.Equal(restartAdverts + 1, AdsLoader.instance!.pauseRestartCounter);
         Assert.True(host.RunUntil(() => UIManager.instance != old, 120));
@@ -82,6 +83,7 @@ public sealed class InstantRestartTests
         Assert.False(showroom.playButton!.ActiveInHierarchy);
         Assert.True(Hud.controls!.SceneObject.ActiveSelf);
         Assert.False(showroom.selectionCamera!.CarSelectionView);
+        Assert.False(game.Runtime.Ui.ScreenCovered);
 
         host.RunFor(2);
         Assert.Equal(SceneNames.GamePlay, game.SceneName);
