@@ -10,6 +10,9 @@ namespace CarPark.Menus;
 /// </summary>
 public sealed class ShowroomSkip : Component
 {
+    /// <summary>The log line of a confirm made for the player, before the vehicle's number.</summary>
+    public const string LogLine = "Restart: the showroom skipped, driving on with vehicle ";
+
     public CarSelectionExample? showroom;
     public UiButton? drive;
 
@@ -20,7 +23,11 @@ public sealed class ShowroomSkip : Component
             return;
         }
 
-        if (!drive.Click())
+        if (drive.Click())
+        {
+            Runtime.Log.Info($"{LogLine}{showroom.selectedIndex + 1}");
+        }
+        else
         {
             Runtime.Log.Warning("The restart's vehicle could not be confirmed at once; the showroom stays open.");
         }
