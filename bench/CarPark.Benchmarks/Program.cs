@@ -1,6 +1,7 @@
 using CarPark;
 using CarPark.Benchmarks;
 using CarPark.Benchmarks.Loading;
+using CarPark.Benchmarks.Restart;
 using CarPark.Benchmarks.Store;
 using CarPark.Benchmarks.Summary;
 using CarPark.Configuration;
@@ -63,6 +64,14 @@ if (args.Contains(LevelBuildBenchmark.Switch))
 if (args.Contains(LoadBenchmark.Switch))
 {
     Environment.ExitCode = LoadBenchmark.Run();
+    return;
+}
+
+// The restart key in the real game's window, key down to the new attempt's first drivable frame (needs xdotool):
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/CarPark.Benchmarks -- --restart
+if (args.Contains(RestartBenchmark.Switch))
+{
+    Environment.ExitCode = RestartBenchmark.Run();
     return;
 }
 

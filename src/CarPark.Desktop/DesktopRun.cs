@@ -91,6 +91,7 @@ public static class DesktopRun
         }
 
         var loadTest = options.LoadTestCycles is { } cycles ? LoadTest.Arm(runtime, cycles) : null;
+        var restartTest = options.RestartTestCount is { } restarts ? RestartTest.Arm(runtime, restarts) : null;
 
         runtime.Scenes.LoadScene(firstScene);
         return WindowHost.Run(runtime, new WindowHostOptions
@@ -102,7 +103,7 @@ public static class DesktopRun
             ScreenshotFolder = dataDir,
             WindowOpened = graphics => crashes.Graphics = graphics,
             Stop = crashes.Stopping,
-            FrameDrawn = loadTest is null ? null : loadTest.FrameDrawn,
+            FrameDrawn = (loadTest is null ? null : (Action)loadTest.FrameDrawn) + (restartTest is null ? null : restartTest.FrameDrawn),
         });
     }
 

@@ -21,6 +21,7 @@ public static class GameProcess
         LevelManage.instance = null;
         UIManager.instance = null;
         UIManager.isBackFromVehicleSelection = false;
+        InstantRestart.Reset();
         MainMenuScript.PPrivacy = true;
         RayCastControllerScript.instance = null;
         AdsLoader.instance = null;

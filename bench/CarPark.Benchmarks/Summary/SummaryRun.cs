@@ -28,6 +28,7 @@ public static class SummaryRun
         new("rss-mb", double.NaN, 250),
         new("heap-drift-mb", double.NaN, 5),
         new("store-write-ratio", double.NaN, 1.10),
+        new("restart-ms", double.NaN, 150),
     ];
 
     public static int Run()

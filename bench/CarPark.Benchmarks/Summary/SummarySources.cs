@@ -1,4 +1,5 @@
 using CarPark.Benchmarks.Loading;
+using CarPark.Benchmarks.Restart;
 using CarPark.Benchmarks.Store;
 
 namespace CarPark.Benchmarks.Summary;
@@ -16,5 +17,6 @@ public static class SummarySources
         ("render", RenderBenchmark.SummaryFigures),
         ("load and memory", LoadBenchmark.SummaryFigures),
         ("store", StoreBenchmark.SummaryFigures),
+        ("restart", RestartBenchmark.SummaryFigures),
     ];
 }

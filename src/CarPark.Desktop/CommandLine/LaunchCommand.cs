@@ -106,6 +106,15 @@ public sealed class LaunchCommand
         Hidden = true,
     };
 
+    // For developers only, like --load-test: the restart figure the benchmarks read.
+    private readonly Option<int?> restartTest = new("--restart-test")
+    {
+        Description = "Development: drive level 1 and log when each restart by the restart key, sent from outside, is drivable; quit after COUNT.",
+        HelpName = "COUNT",
+        CustomParser = ParseRestarts,
+        Hidden = true,
+    };
+
     public LaunchCommand()
     {
         dataDir.Validators.Add(result => RequireText(result, "--data-dir", "a folder"));
@@ -114,19 +123,19 @@ public sealed class LaunchCommand
 
         Root = new RootCommand("CarPark: a 3D car-parking game.")
         {
-            dataDir, platform, clearData, quitAfter, screenshot, scene, demo, sets, crashTest, advertTest, loadTest,
+            dataDir, platform, clearData, quitAfter, screenshot, scene, demo, sets, crashTest, advertTest, loadTest, restartTest,
         };
         Root.Subcommands.Add(new LevelsVerifyCommand().Levels);
 
         // Starting the game is the root's own action; the parser hands it back as options rather than running it.
         Root.SetAction(_ => ExitCodes.Success);
 
-        foreach (var option in (Option[])[dataDir, platform, clearData, quitAfter, screenshot, scene, demo, crashTest, advertTest, loadTest])
+        foreach (var option in (Option[])[dataDir, platform, clearData, quitAfter, screenshot, scene, demo, crashTest, advertTest, loadTest, restartTest])
         {
             option.Validators.Add(RequireOnce);
         }
 
-        foreach (var option in (Option[])[dataDir, platform, quitAfter, screenshot, scene, sets, crashTest, advertTest, loadTest])
+        foreach (var option in (Option[])[dataDir, platform, quitAfter, screenshot, scene, sets, crashTest, advertTest, loadTest, restartTest])
         {
             option.Validators.Add(RejectOptionAsValue);
         }
@@ -148,6 +157,7 @@ public sealed class LaunchCommand
         CrashTest = result.GetValue(crashTest),
         AdvertTest = result.GetValue(advertTest),
         LoadTestCycles = result.GetValue(loadTest),
+        RestartTestCount = result.GetValue(restartTest),
     };
 
     private static LaunchPlatform ParsePlatform(ArgumentResult result)
@@ -183,6 +193,18 @@ public sealed class LaunchCommand
         }
 
         result.AddError($"--advert-test: '{EchoedText.Cut(text)}' is not an advert; use interstitial, rewarded or banner.");
+        return null;
+    }
+
+    private static int? ParseRestarts(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is >= 1 and <= RestartTest.MaxRestarts)
+        {
+            return count;
+        }
+
+        result.AddError($"--restart-test: '{EchoedText.Cut(text)}' is not a number of restarts from 1 to {RestartTest.MaxRestarts}.");
         return null;
     }
 

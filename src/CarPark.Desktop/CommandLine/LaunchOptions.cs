@@ -38,4 +38,7 @@ public sealed record LaunchOptions
 
     /// <summary>Development only: menu–play–menu cycles to time, after which the game logs its figures and quits.</summary>
     public int? LoadTestCycles { get; init; }
+
+    /// <summary>Development only: restarts by the restart key to time, after which the game quits.</summary>
+    public int? RestartTestCount { get; init; }
 }

@@ -84,7 +84,7 @@ public sealed class SceneRenderer(Log log)
     public bool Draw(GameRuntime runtime)
     {
         LastDrawCount = 0;
-        if (!ready || EngineCamera.Current(runtime) is not { } camera)
+        if (!ready || runtime.Ui.ScreenCovered || EngineCamera.Current(runtime) is not { } camera)
         {
             return false;
         }

@@ -1,6 +1,6 @@
 namespace CarPark.Engine.Input;
 
-/// <summary>What a driving key does; each has one rebindable key in <see cref="DriveBindings"/>.</summary>
+/// <summary>What a key of the driving keys does; each has one rebindable key in <see cref="DriveBindings"/>.</summary>
 public enum DriveAction
 {
     Throttle,
@@ -8,4 +8,7 @@ public enum DriveAction
     SteerLeft,
     SteerRight,
     Handbrake,
+
+    /// <summary>Starts the level again at once, on the same vehicle; the vehicle itself ignores it.</summary>
+    Restart,
 }

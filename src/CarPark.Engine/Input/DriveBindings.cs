@@ -16,6 +16,7 @@ public sealed class DriveBindings
         [DriveAction.SteerLeft] = Key.A,
         [DriveAction.SteerRight] = Key.D,
         [DriveAction.Handbrake] = Key.Space,
+        [DriveAction.Restart] = Key.R,
     };
 
     private static readonly Dictionary<DriveAction, Key> FixedKeys = new()
@@ -33,6 +34,7 @@ public sealed class DriveBindings
         [DriveAction.SteerLeft] = "Left stick",
         [DriveAction.SteerRight] = "Left stick",
         [DriveAction.Handbrake] = "A button",
+        [DriveAction.Restart] = "Y button",
     };
 
     private readonly Dictionary<DriveAction, Key> keys = new(DefaultKeys);
@@ -45,7 +47,7 @@ public sealed class DriveBindings
 
     public static Key DefaultKeyOf(DriveAction action) => DefaultKeys[action];
 
-    /// <summary>The arrow key that also works the action whatever is bound; none for the handbrake.</summary>
+    /// <summary>The arrow key that also works the action whatever is bound; none for the handbrake and the restart.</summary>
     public static Key FixedKeyOf(DriveAction action) => FixedKeys.GetValueOrDefault(action);
 
     /// <summary>The gamepad control that works the action, as the player would name it.</summary>
@@ -57,6 +59,9 @@ public sealed class DriveBindings
         && !FixedKeys.ContainsValue(key);
 
     public Key KeyOf(DriveAction action) => keys[action];
+
+    /// <summary>Whether the action's bound key went down this frame (the fixed arrow keys are for holding, so they do not count).</summary>
+    public bool Pressed(InputState input, DriveAction action) => input.GetKeyDown(keys[action]);
 
     /// <summary>Whether the action's bound key or its fixed arrow key is held.</summary>
     public bool Held(InputState input, DriveAction action) =>

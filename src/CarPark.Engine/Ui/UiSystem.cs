@@ -16,6 +16,7 @@ public sealed class UiSystem
     private readonly List<Canvas> sorted = [];
     private readonly List<UiElement> elements = [];
     private readonly List<UiElement> probe = [];
+    private readonly List<UiScreenCover> screenCovers = [];
     private readonly UiPointerRouter pointer = new();
     private readonly UiFocusNavigator focus = new();
     private readonly UiFocusScopes scopes = new();
@@ -42,6 +43,23 @@ public sealed class UiSystem
     {
         get => interfaceScale;
         set => interfaceScale = float.IsNaN(value) ? 1f : Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale);
+    }
+
+    /// <summary>An opaque panel fills the window (<see cref="UiScreenCover"/>), shown and not faded: the 3D picture would be drawn for nothing.</summary>
+    public bool ScreenCovered
+    {
+        get
+        {
+            foreach (var cover in screenCovers)
+            {
+                if (cover.IsActiveAndEnabled && UiGroupState.Of(cover.SceneObject).Alpha >= 1f)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
     }
 
     /// <summary>The button with keyboard and gamepad focus, shown only while <see cref="FocusVisible"/>.</summary>
@@ -277,4 +295,8 @@ public sealed class UiSystem
 
         return -1;
     }
+
+    internal void AddScreenCover(UiScreenCover cover) => screenCovers.Add(cover);
+
+    internal void RemoveScreenCover(UiScreenCover cover) => screenCovers.Remove(cover);
 }

@@ -34,6 +34,12 @@ public sealed class CarSelectionExample : Component, IUpdatable
 
     private int? shownBalance;
 
+    /// <summary>
+    /// The showroom opened on the vehicle the restart key carried over, already chosen: its
+    /// camera never goes into the showroom view, and the scene confirms the vehicle at once.
+    /// </summary>
+    public bool OpensConfirmed { get; private set; }
+
     /// <summary>The vehicle on show.</summary>
     public SceneObject? Shown => selectedIndex >= 0 && selectedIndex < _spawnedVehicles.Count ? _spawnedVehicles[selectedIndex] : null;
 
@@ -150,7 +156,10 @@ public sealed class CarSelectionExample : Component, IUpdatable
     protected override void Awake()
     {
         instance = this;
-        selectedIndex = OpeningIndex(Runtime.Store, spawnableVehicles.Length);
+        var carried = InstantRestart.Take() ?? -1;
+        OpensConfirmed = carried >= 0 && carried < spawnableVehicles.Length
+            && Runtime.Store.GetInt(StoreKeys.VehicleOwned(carried + 1), 0) != 0;
+        selectedIndex = OpensConfirmed ? carried : OpeningIndex(Runtime.Store, spawnableVehicles.Length);
         CreateVehicles();
     }
 
@@ -181,7 +190,9 @@ public sealed class CarSelectionExample : Component, IUpdatable
         }
 
         Shown?.SetActive(true);
-        if (selectionCamera != null)
+
+        // Left off for a vehicle confirmed at once, so the chase view starts behind it rather than gliding in.
+        if (selectionCamera != null && !OpensConfirmed)
         {
             selectionCamera.CarSelectionView = true;
         }

@@ -271,6 +271,13 @@ public sealed class UIManager : Component, IUpdatable, ILateUpdatable, IApplicat
         Clock.TimeScale = 1f;
     }
 
+    /// <summary>
+    /// The player is driving an attempt that nothing is ending: no panel over the drive, the gauge
+    /// not full, no completion or crash on its way and no scene change under way.
+    /// </summary>
+    public bool CanRestartAtOnce =>
+        IsDriving && NothingOpen && parkignImage is not { FillAmount: >= 1f } && !Runtime.Ui.CoveredOnTop;
+
     /// <summary>No panel over the drive and no scene change under way: the pause button may open its card.</summary>
     private bool NothingOpen =>
         !leaving && !isPause && !isExit && !endPosition && !gameOver

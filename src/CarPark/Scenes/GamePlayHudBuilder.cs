@@ -29,7 +29,7 @@ public static class GamePlayHudBuilder
     /// <summary>Over the on-screen pedals, so an open panel covers them and takes their touches.</summary>
     public const int SortOrder = 30;
 
-    public const string KeyHintsText = "W A S D or ← ↑ → ↓  drive   •   Space  handbrake   •   C  camera";
+    public const string KeyHintsText = "W A S D or ← ↑ → ↓  drive   •   Space  handbrake   •   C  camera   •   R  restart";
 
     /// <summary>Where the failure panel waits: below the bottom edge, ready to slide up or be switched on.</summary>
     public static readonly Vector2 FailedPanelRest = new(0, 1400);
@@ -47,6 +47,7 @@ public static class GamePlayHudBuilder
         var canvas = scene.Add(UiFactory.Canvas(CanvasName, sortOrder: SortOrder));
         canvas.GetComponent<Canvas>()!.Navigable = false;
         var ui = canvas.AddComponent(new UIManager { moreGamesUrl = settings.DeveloperPageUrl });
+        canvas.AddComponent(new RestartKey { ui = ui });
 
         BuildDrivingControls(canvas, ui, levels);
         BuildGauge(canvas, ui);

@@ -2,6 +2,7 @@ using System.Numerics;
 using CarPark.Configuration;
 using CarPark.Content.Levels;
 using CarPark.Content.Vehicles;
+using CarPark.Engine.Input;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
@@ -142,7 +143,8 @@ public static class GamePlaySceneBuilder
         rig.AddComponent(new Camera { FieldOfView = 60 });
         rig.AddComponent(new CameraShake());
         rig.AddComponent(new PostProcessing { VignetteIntensity = 0.3f, Saturation = 1.06f, Contrast = 1.04f });
-        return rig.AddComponent(new VehicleCamera());
+        // The gamepad's Y is the restart key here, so the view steps with its View (Back) button.
+        return rig.AddComponent(new VehicleCamera { ChangeViewButton = GamepadButton.Back });
     }
 
     private sealed class Parts

@@ -54,6 +54,7 @@ public static class LoadingScreenBuilder
         var shade = UiFactory.Panel(canvas, "Loading overlay", UiPlace.Fill(), ScreenTheme.SkyTop);
         shade.GradientBottom = ScreenTheme.SkyBottom;
         var overlay = shade.SceneObject;
+        overlay.AddComponent<UiScreenCover>();
         MenuBackdrop.Badge(overlay, UiPlace.Centered(new Vector2(220, 220), new Vector2(0, -160)), 220);
         var loader = Build(canvas, overlay, UiPlace.Centered(new Vector2(900, 200), new Vector2(0, 140)));
         overlay.SetActive(false);

@@ -59,6 +59,7 @@ public static class ShowroomBuilder
         message.Bold = true;
 
         canvas.AddComponent(new InitialFocus { button = play });
+        canvas.AddComponent(new ShowroomSkip { showroom = showroom, drive = play });
 
         showroom.totalEarning = balance;
         showroom.priceText = price;

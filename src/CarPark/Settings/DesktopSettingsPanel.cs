@@ -223,6 +223,7 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
         DriveAction.Brake => "Brake / reverse",
         DriveAction.SteerLeft => "Steer left",
         DriveAction.SteerRight => "Steer right",
+        DriveAction.Restart => "Restart",
         _ => "Handbrake",
     };
 

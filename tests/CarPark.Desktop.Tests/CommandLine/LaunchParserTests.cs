@@ -24,6 +24,7 @@ public sealed class LaunchParserTests
         { ["--crash-test", "MAIN"], new LaunchOptions { CrashTest = CrashTestThread.Main } },
         { ["--load-test", "20"], new LaunchOptions { LoadTestCycles = 20 } },
         { ["--load-test=1"], new LaunchOptions { LoadTestCycles = 1 } },
+        { ["--restart-test", "15"], new LaunchOptions { RestartTestCount = 15 } },
         {
             ["--set", "rateUrl=https://a.example/rate", "--set", "promo.storeDetailsUrl=https://a.example/d?id=", "--set", "packageId="],
             new LaunchOptions
@@ -85,6 +86,7 @@ public sealed class LaunchParserTests
     [InlineData(new[] { "--load-test", "2.5" }, "--load-test: '2.5' is not a number of cycles")]
     [InlineData(new[] { "--load-test", "+3" }, "--load-test: '+3' is not a number of cycles")]
     [InlineData(new[] { "--load-test", "1001" }, "--load-test: '1001' is not a number of cycles")]
+    [InlineData(new[] { "--restart-test", "0" }, "--restart-test: '0' is not a number of restarts from 1 to 1000.")]
     [InlineData(new[] { "--data-dir", "--clear-data" }, "--data-dir: '--clear-data' is an option, not a value")]
     [InlineData(new[] { "--scene", "--quit-after", "3" }, "--scene: '--quit-after' is an option, not a value")]
     [InlineData(new[] { "--set", "--data-dir" }, "--set: '--data-dir' is an option, not a value")]
@@ -149,6 +151,7 @@ public sealed class LaunchParserTests
         // A development option, listed only in the README.
         Assert.DoesNotContain("--crash-test", stdout);
         Assert.DoesNotContain("--load-test", stdout);
+        Assert.DoesNotContain("--restart-test", stdout);
     }
 
     [Fact]
