@@ -27,17 +27,8 @@ internal sealed class DrivingLot
     /// <summary>Index in the catalogue of the lightest vehicle, or with <paramref name="heaviest"/> the heaviest.</summary>
     public static int ByMass(bool heaviest)
     {
-        var best = 0;
-        for (var i = 1; i < Vehicles.Count; i++)
-        {
-            var mass = Vehicles[i].Handling.MassKg;
-            if (heaviest ? mass > Vehicles[best].Handling.MassKg : mass < Vehicles[best].Handling.MassKg)
-            {
-                best = i;
-            }
-        }
-
-        return best;
+        var masses = Vehicles.Select(v => v.Handling.MassKg).ToList();
+        return masses.IndexOf(heaviest ? masses.Max() : masses.Min());
     }
 
     public static DrivingLot Load(int vehicle)
