@@ -2,8 +2,9 @@ namespace CarPark.Engine.Vehicles;
 
 /// <summary>
 /// An automatic gearbox without a clutch pedal: it changes up near the limiter and down when the
-/// engine labours, with a short pause in drive at each change. Gear -1 is reverse, 0 neutral,
-/// 1 and up the forward gears.
+/// engine labours, with a short pause in drive at each change between forward gears. Putting it
+/// into drive, reverse or neutral takes no pause, so the first press of a pedal from a standstill
+/// moves the car at once. Gear -1 is reverse, 0 neutral, 1 and up the forward gears.
 /// </summary>
 public sealed class AutomaticGearbox
 {
@@ -52,7 +53,7 @@ public sealed class AutomaticGearbox
     public float RpmAt(int gear, float wheelAngularVelocity) =>
         MathF.Abs(wheelAngularVelocity * RatioOf(gear) * tuning.FinalDrive) * (60f / (2f * MathF.PI));
 
-    /// <summary>Puts the box in a gear at once (reverse, neutral, first...), with the change pause if it differs.</summary>
+    /// <summary>Puts the box in a gear (reverse, neutral, first...), with the change pause when it goes from one forward gear to another.</summary>
     public void Select(int gear)
     {
         gear = Math.Clamp(gear, Reverse, tuning.GearCount);
@@ -61,10 +62,11 @@ public sealed class AutomaticGearbox
             return;
         }
 
+        var ratioChange = Gear >= First && gear >= First;
         Gear = gear;
         ShiftCount++;
         TimeInGear = 0f;
-        ShiftTimeLeft = gear == Neutral ? 0f : tuning.ShiftTime;
+        ShiftTimeLeft = ratioChange ? tuning.ShiftTime : 0f;
     }
 
     /// <summary>Counts down a change in progress, then picks the forward gear for the wheels' spin.</summary>

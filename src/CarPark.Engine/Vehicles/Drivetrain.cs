@@ -2,9 +2,11 @@ namespace CarPark.Engine.Vehicles;
 
 /// <summary>
 /// Engine and automatic gearbox, and what the pedals mean: throttle drives and the brake brakes,
-/// until the car stands still with the brake held; then reverse goes in and the brake pedal
-/// drives backwards while the throttle brakes, until the throttle is held at a standstill again.
-/// With the engine off nothing drives and the box is in neutral.
+/// until the car (nearly) stands still with the brake held; then reverse goes in at once and the
+/// brake pedal drives backwards while the throttle brakes, until the throttle is held at a
+/// standstill again. Off the pedals the engine drags the car to rest through the gear it is in
+/// and holds it there, so a car let go never creeps. With the engine off nothing drives and the
+/// box is in neutral.
 /// </summary>
 public sealed class Drivetrain
 {
@@ -13,6 +15,9 @@ public sealed class Drivetrain
 
     /// <summary>Pedal travel that counts as pressed.</summary>
     public const float PedalThreshold = 0.05f;
+
+    /// <summary>Accelerator travel at which the engine's drag is fully fed and only its drive is left.</summary>
+    public const float OverrunTravel = 0.1f;
 
     /// <summary>Over the last this many km/h below the top speed the drive fades out.</summary>
     private const float TopSpeedFadeKmh = 3f;
@@ -94,20 +99,31 @@ public sealed class Drivetrain
             return new DriveCommand(0f, brakePedal, 0f);
         }
 
-        var ratio = Gearbox.OverallRatio * tuning.DrivetrainEfficiency;
-        if (accelerator < PedalThreshold)
+        var fullThrottle = tuning.TorqueCurve.Evaluate(Rpm);
+        var drive = fullThrottle * accelerator * Governor(reversing, wheelRpm, forwardSpeed);
+
+        // The engine's own losses drag on the wheels through the gear, strongest with the throttle shut
+        // and fed by the first bit of pedal, so a light foot already pulls away.
+        if (accelerator < OverrunTravel)
         {
-            EngineTorque = 0f;
-            var revs = (Rpm - tuning.IdleRpm) / (tuning.MaxRpm - tuning.IdleRpm);
-            return new DriveCommand(0f, brakePedal, tuning.EngineBrakingTorque * revs * MathF.Abs(ratio));
+            drive -= (1f - (accelerator / OverrunTravel)) * (tuning.EngineFrictionTorque + (tuning.EngineBrakingShare * fullThrottle));
         }
 
-        var limiter = wheelRpm >= tuning.MaxRpm ? 0f : 1f;
-        var speedKmh = MathF.Abs(forwardSpeed) * 3.6f;
+        EngineTorque = MathF.Max(drive, 0f);
+        var ratio = Gearbox.OverallRatio;
+        return new DriveCommand(EngineTorque * ratio * tuning.DrivetrainEfficiency, brakePedal, MathF.Max(-drive, 0f) * MathF.Abs(ratio));
+    }
+
+    /// <summary>Share of the drive left by the limiter and by the fade towards the top speed of the direction driven.</summary>
+    private float Governor(bool reversing, float wheelRpm, float forwardSpeed)
+    {
+        if (wheelRpm >= tuning.MaxRpm)
+        {
+            return 0f;
+        }
+
         var topSpeed = reversing ? tuning.ReverseTopSpeedKmh : tuning.TopSpeedKmh;
-        var governor = Math.Clamp((topSpeed - speedKmh) / TopSpeedFadeKmh, 0f, 1f);
-        EngineTorque = tuning.TorqueCurve.Evaluate(Rpm) * accelerator * limiter * governor;
-        return new DriveCommand(EngineTorque * ratio, brakePedal, 0f);
+        return Math.Clamp((topSpeed - (MathF.Abs(forwardSpeed) * 3.6f)) / TopSpeedFadeKmh, 0f, 1f);
     }
 
     private void SelectDirection(float throttle, float brake, float forwardSpeed)

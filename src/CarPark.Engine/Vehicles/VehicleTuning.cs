@@ -63,8 +63,17 @@ public sealed record VehicleTuning
     /// <summary>The limiter: no drive torque above this engine speed.</summary>
     public float MaxRpm { get; init; } = 6500f;
 
-    /// <summary>Drag torque of a closed throttle at the limiter, N·m at the crank, falling to none at idle.</summary>
-    public float EngineBrakingTorque { get; init; } = 35f;
+    /// <summary>
+    /// Drag of a closed throttle that every engine has whatever its size, N·m at the crank: the
+    /// friction of its crank, valves and pumps and of the gearbox behind it.
+    /// </summary>
+    public float EngineFrictionTorque { get; init; } = 95f;
+
+    /// <summary>
+    /// Further drag of a closed throttle, as a share of the engine's full-throttle torque at the
+    /// same speed: the pumping losses, which grow with the engine's size.
+    /// </summary>
+    public float EngineBrakingShare { get; init; } = 0.2f;
 
     /// <summary>Forward gear ratios, first gear first.</summary>
     public IReadOnlyList<float> GearRatios { get; init; } = [3.4f, 2.0f, 1.4f, 1.05f, 0.85f];
@@ -126,7 +135,7 @@ public sealed record VehicleTuning
     public float TopSpeedKmh { get; init; } = 150f;
 
     /// <summary>Top speed in reverse.</summary>
-    public float ReverseTopSpeedKmh { get; init; } = 35f;
+    public float ReverseTopSpeedKmh { get; init; } = 15f;
 
     /// <summary>Air drag, N per (m/s)² of speed.</summary>
     public float DragCoefficient { get; init; } = 0.4f;
@@ -171,7 +180,8 @@ public sealed record VehicleTuning
             throw new ArgumentException($"{nameof(MaxRpm)} ({MaxRpm}) must be above {nameof(IdleRpm)} ({IdleRpm}).");
         }
 
-        NotNegative(EngineBrakingTorque, nameof(EngineBrakingTorque));
+        NotNegative(EngineFrictionTorque, nameof(EngineFrictionTorque));
+        NotNegative(EngineBrakingShare, nameof(EngineBrakingShare));
         if (GearRatios.Count == 0)
         {
             throw new ArgumentException($"{nameof(GearRatios)} needs at least one forward gear.");

@@ -134,7 +134,6 @@ public sealed class VehicleControllerTests
         var input = track.Host.Input;
         input.Hold(Key.W);
         track.RunUntil(() => car.SpeedKmh >= 20f, 10f);
-        input.Release(Key.W);
 
         input.Hold(key);
         track.Run(2f);

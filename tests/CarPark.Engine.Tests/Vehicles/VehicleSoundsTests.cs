@@ -62,11 +62,11 @@ public sealed class VehicleSoundsTests
     [Fact]
     public void Driving_into_a_wall_crashes_louder_than_touching_it()
     {
-        // Two walls: one just ahead, touched at a crawl; one far behind, hit in reverse at speed.
+        // Two walls: one just ahead, touched at a crawl; one behind, hit backwards at speed before the engine's drag can slow the car much.
         var world = new VehicleSoundsScene(scene =>
         {
             Wall(scene, new Vector3(0f, 1f, 3.4f));
-            Wall(scene, new Vector3(0f, 1f, -40f));
+            Wall(scene, new Vector3(0f, 1f, -15f));
         });
 
         world.Vehicle.Body!.Velocity = new Vector3(0f, 0f, 0.5f);

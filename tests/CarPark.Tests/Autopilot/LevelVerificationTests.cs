@@ -93,9 +93,10 @@ public sealed class LevelVerificationTests
     public void Each_thing_the_vehicle_runs_into_on_the_way_counts_and_a_crash_ends_the_attempt()
     {
         // A cone in the way is knocked over and counted; a deadly gate that never opens is a crash.
+        // The cone stands a little off the line, so it is knocked aside rather than pushed ahead and wedged against the gate.
         var level = LevelCatalogue.Parse(
             "{\"title\":\"In the way\",\"bay\":{\"position\":[0,0,40],\"heading\":0},\"pieces\":["
-            + "{\"kind\":\"cone\",\"position\":[0,0,10]},"
+            + "{\"kind\":\"cone\",\"position\":[0.5,0,10]},"
             + "{\"kind\":\"horizontalMovement\",\"position\":[0,0,25],\"size\":[8,2],\"axis\":\"x\",\"value\":0.5,\"time\":4,\"easeType\":\"linear\",\"deadly\":true}],"
             + "\"route\":[{\"to\":[0,30],\"speed\":12}]}",
             "level01.json",
