@@ -86,6 +86,11 @@ public static class GamePlaySceneBuilder
                 musicSource = hud.musicSource?.SceneObject,
             });
             var controls = hud.controls?.SceneObject;
+            if (controls != null)
+            {
+                CameraButtonBuilder.Build(controls, hud, parts.Camera!);
+            }
+
             controls?.SetActive(false);
             ShowroomBuilder.Build(scene, parts.Showroom!, vehicles.Vehicles, () => controls?.SetActive(true));
         });
@@ -142,7 +147,9 @@ public static class GamePlaySceneBuilder
         rig.AddComponent(new Camera { FieldOfView = 60 });
         rig.AddComponent(new CameraShake());
         rig.AddComponent(new PostProcessing { VignetteIntensity = 0.3f, Saturation = 1.06f, Contrast = 1.04f });
-        return rig.AddComponent(new VehicleCamera());
+        var camera = rig.AddComponent(new VehicleCamera());
+        rig.AddComponent(new CameraViewMemory());
+        return camera;
     }
 
     private sealed class Parts
