@@ -10,7 +10,7 @@ namespace CarPark.Engine.Vehicles;
 /// the player chose (<see cref="CameraView"/>), stepped by a key, a gamepad button or an
 /// on-screen button through <see cref="NextView"/>. Left alone for <see cref="IdleBeforeCycling"/>
 /// seconds without any input, it shows the vehicle off by stepping through the views by itself
-/// every <see cref="AutoCycleInterval"/> seconds (while <see cref="AutoCycleViews"/> allows it),
+/// (all but the bumper view) every <see cref="AutoCycleInterval"/> seconds (while <see cref="AutoCycleViews"/> allows it),
 /// and the first input brings the chosen view back. While <see cref="CarSelectionView"/> is on it
 /// circles the vehicle on show instead. Distance and height come from the followed vehicle's
 /// <see cref="CameraConfig"/>; the top-down view also takes in <see cref="FramingFocus"/> when near.
@@ -297,6 +297,13 @@ public sealed class VehicleCamera : Component, ILateUpdatable
 
     private static CameraView Next(CameraView from) => (CameraView)(((int)from + 1) % ViewCount);
 
+    /// <summary>The idle cycle's next view: the bumper view is left out, since it shows no vehicle to look at.</summary>
+    private static CameraView NextToShowOff(CameraView from)
+    {
+        var next = Next(from);
+        return next == CameraView.Bumper ? Next(next) : next;
+    }
+
     /// <summary>Shows <paramref name="next"/> without making it the player's choice.</summary>
     private void Show(CameraView next)
     {
@@ -346,7 +353,7 @@ public sealed class VehicleCamera : Component, ILateUpdatable
 
             cycling = true;
             autoCycleElapsed = 0f;
-            Show(Next(view));
+            Show(NextToShowOff(view));
             return;
         }
 
@@ -354,7 +361,7 @@ public sealed class VehicleCamera : Component, ILateUpdatable
         if (autoCycleElapsed >= autoCycleInterval)
         {
             autoCycleElapsed = 0f;
-            Show(Next(view));
+            Show(NextToShowOff(view));
         }
     }
 

@@ -119,9 +119,9 @@ public sealed class VehicleCameraTests
         world.Seconds(19.9);
         Assert.Equal(CameraView.TopDown, camera.View);
         world.Seconds(0.2);
-        Assert.Equal((CameraView.Bumper, CameraView.TopDown, true), (camera.View, camera.ChosenView, camera.IsCycling));
-        world.Seconds(camera.AutoCycleInterval);
-        Assert.Equal(CameraView.Near, camera.View);
+
+        // The cycle leaves out the bumper view, which shows no vehicle.
+        Assert.Equal((CameraView.Near, CameraView.TopDown, true), (camera.View, camera.ChosenView, camera.IsCycling));
         world.Seconds(camera.AutoCycleInterval);
         Assert.Equal(CameraView.Far, camera.View);
 
@@ -169,7 +169,7 @@ public sealed class VehicleCameraTests
         world.Seconds(19.5);
         Assert.Equal(CameraView.TopDown, camera.View);
         world.Seconds(1);
-        Assert.Equal(CameraView.Bumper, camera.View);
+        Assert.Equal(CameraView.Near, camera.View);
     }
 
     [Fact]

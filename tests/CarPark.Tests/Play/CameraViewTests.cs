@@ -85,7 +85,7 @@ public sealed class CameraViewTests : IDisposable
 
         game.Host.RunFor(VehicleCamera.DefaultIdleBeforeCycling + VehicleCamera.DefaultAutoCycleInterval + 1);
         Assert.True(camera.IsCycling);
-        Assert.Equal(CameraView.Bumper, camera.View);
+        Assert.Equal(CameraView.Near, camera.View);
         Assert.Equal(nameof(CameraView.Far), game.Store.GetString(StoreKeys.CameraView, string.Empty));
 
         game.Press(Key.W);
