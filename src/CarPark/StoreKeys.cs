@@ -112,4 +112,7 @@ public static class StoreKeys
 
     // Read every frame by the showroom, so built once rather than on each read.
     private static readonly string[] VehicleOwnedKeys = [.. Enumerable.Range(0, 64).Select(n => $"Vehicle{n}")];
+
+    /// <summary>String: the driving camera view the player chose, "Near", "Far", "TopDown" or "Bumper"; empty is "Near".</summary>
+    public const string CameraView = "CameraView";
 }

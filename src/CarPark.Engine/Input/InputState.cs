@@ -8,6 +8,9 @@ namespace CarPark.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>How far a stick or trigger must be off its rest to count as the player's: sticks drift a little.</summary>
+    public const float ActivityDeadZone = 0.2f;
+
     private readonly InputSnapshot current = new();
     private readonly InputSnapshot previous = new();
     private int polls;
@@ -49,6 +52,12 @@ public sealed class InputState
     /// <summary>The window lost or regained the focus this frame; the first poll only sets the starting state.</summary>
     public bool FocusChanged => polls > 1 && current.HasFocus != previous.HasFocus;
 
+    /// <summary>
+    /// The player did something this frame: a key or gamepad button held or pressed, a stick or
+    /// trigger off its rest, the pointer (a finger) pressed, held or moved, or the wheel turned.
+    /// </summary>
+    public bool AnyActivity { get; private set; }
+
     /// <summary>True when any of the keys went down this frame.</summary>
     public bool AnyKeyDown(params ReadOnlySpan<Key> keys)
     {
@@ -72,5 +81,27 @@ public sealed class InputState
         current.WheelDelta = 0;
         device.Poll(current);
         polls = Math.Min(polls + 1, 2);
+        AnyActivity = SawActivity();
+    }
+
+    private bool SawActivity()
+    {
+        if (current.KeysDown.Count > 0 || current.KeysPressed.Count > 0
+            || current.GamepadButtonsDown.Count > 0 || current.GamepadButtonsPressed.Count > 0
+            || current.PointerDown || current.PointerPressed || current.WheelDelta != 0
+            || (polls > 1 && current.PointerPosition != previous.PointerPosition))
+        {
+            return true;
+        }
+
+        foreach (var (_, value) in current.GamepadAxes)
+        {
+            if (MathF.Abs(value) > ActivityDeadZone)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

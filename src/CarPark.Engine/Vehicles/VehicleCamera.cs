@@ -1,26 +1,31 @@
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Input;
+using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 
 namespace CarPark.Engine.Vehicles;
 
 /// <summary>
-/// The package camera, on the main camera rig: it follows the player vehicle in one of the
-/// chase views (<see cref="CameraView"/>), stepped by a key, a gamepad button or an on-screen
-/// button through <see cref="NextView"/>, and, while <see cref="AutoCycleViews"/> is on, every
-/// <see cref="AutoCycleInterval"/> seconds of driving. While <see cref="CarSelectionView"/> is
-/// on it circles the vehicle on show instead. Distance and height come from the followed
-/// vehicle's <see cref="CameraConfig"/>.
+/// The package camera, on the main camera rig: it follows the player vehicle in the driving view
+/// the player chose (<see cref="CameraView"/>), stepped by a key, a gamepad button or an
+/// on-screen button through <see cref="NextView"/>. Left alone for <see cref="IdleBeforeCycling"/>
+/// seconds without any input, it shows the vehicle off by stepping through the views by itself
+/// (all but the bumper view) every <see cref="AutoCycleInterval"/> seconds (while <see cref="AutoCycleViews"/> allows it),
+/// and the first input brings the chosen view back. While <see cref="CarSelectionView"/> is on it
+/// circles the vehicle on show instead. Distance and height come from the followed vehicle's
+/// <see cref="CameraConfig"/>; the top-down view also takes in <see cref="FramingFocus"/> when near.
 /// <para>
 /// It moves its own object in the late-frame step, after the vehicles have moved. Damping and
 /// the orbit run on real time, so slow motion does not make the camera sluggish and a paused game
-/// lets it settle; the automatic view cycle counts game time, so it waits while the game is paused.
+/// lets it settle; the idle wait and the cycle count game time, so they wait while the game is paused.
 /// Disabled, it does nothing at all: the rig stays exactly where it was.
 /// </para>
 /// </summary>
 public sealed class VehicleCamera : Component, ILateUpdatable
 {
     public const float DefaultAutoCycleInterval = 8f;
+    public const float DefaultIdleBeforeCycling = 20f;
+    public const float DefaultFieldOfView = 60f;
 
     /// <summary>The front-quarter bearing, from the vehicle's nose, at which the showroom orbit begins.</summary>
     private const float OrbitStartBearing = 35f;
@@ -29,13 +34,19 @@ public sealed class VehicleCamera : Component, ILateUpdatable
 
     private readonly CameraOrbit orbit = new();
     private CameraView view;
+    private CameraView chosenView;
+    private bool cycling;
     private bool carSelectionView;
     private float autoCycleInterval = DefaultAutoCycleInterval;
+    private float idleBeforeCycling = DefaultIdleBeforeCycling;
+    private float idleTime;
     private float autoCycleElapsed;
+    private Camera? lens;
     private long followedFrame = -1;
     private SceneObject? followed;
     private bool orbitStarted;
     private PendingFollow pending = PendingFollow.Snap;
+    private bool autoCycleViews = true;
 
     private enum PendingFollow
     {
@@ -57,36 +68,76 @@ public sealed class VehicleCamera : Component, ILateUpdatable
     /// <summary>The vehicle the driving views follow this frame: <see cref="Target"/>, or else the player vehicle.</summary>
     public SceneObject? FollowedTarget => Live(Target) ?? PlayerVehicle();
 
+    /// <summary>Raised when the player chooses another view (not when the idle cycle shows one).</summary>
+    public event Action<CameraView>? ViewChosen;
+
+    /// <summary>
+    /// The view shown now. Setting it is the player's choice: the chosen view changes and, if
+    /// the idle cycle was running, it stops.
+    /// </summary>
     public CameraView View
     {
         get => view;
         set
         {
-            if (view == value)
+            cycling = false;
+            idleTime = 0f;
+            Show(value);
+            if (chosenView == value)
             {
                 return;
             }
 
-            // The bumper view is bolted to the vehicle: going to or from it is a cut, not a glide.
-            if (view == CameraView.Bumper || value == CameraView.Bumper)
-            {
-                pending = PendingFollow.Snap;
-            }
-
-            view = value;
-            autoCycleElapsed = 0f;
+            chosenView = value;
+            ViewChosen?.Invoke(value);
         }
     }
 
-    /// <summary>Steps the view forward automatically while the driving views are shown. On by default.</summary>
-    public bool AutoCycleViews { get; set; } = true;
+    /// <summary>The view the player chose, which the camera comes back to at the first input after the idle cycle.</summary>
+    public CameraView ChosenView => chosenView;
 
-    /// <summary>Seconds of game time between automatic view changes; above 0.</summary>
+    /// <summary>True while the idle cycle is stepping through the views.</summary>
+    public bool IsCycling => cycling;
+
+    /// <summary>
+    /// Lets the views cycle by themselves once the player has been idle for <see cref="IdleBeforeCycling"/>
+    /// seconds. On by default; switched off, the chosen view stays whatever happens.
+    /// </summary>
+    public bool AutoCycleViews
+    {
+        get => autoCycleViews;
+        set
+        {
+            autoCycleViews = value;
+            if (!value)
+            {
+                StopCycling();
+            }
+        }
+    }
+
+    /// <summary>Seconds of game time between the idle cycle's view changes; above 0.</summary>
     public float AutoCycleInterval
     {
         get => autoCycleInterval;
         set => autoCycleInterval = float.IsFinite(value) && value > 0f ? value : DefaultAutoCycleInterval;
     }
+
+    /// <summary>Seconds of game time without any input before the views start to cycle; above 0.</summary>
+    public float IdleBeforeCycling
+    {
+        get => idleBeforeCycling;
+        set => idleBeforeCycling = float.IsFinite(value) && value > 0f ? value : DefaultIdleBeforeCycling;
+    }
+
+    /// <summary>
+    /// A place the top-down view frames together with the vehicle when it is near (see
+    /// <see cref="Framing"/>); null, or far away, and the view is the plain one.
+    /// </summary>
+    public SceneObject? FramingFocus { get; set; }
+
+    /// <summary>How near <see cref="FramingFocus"/> must be, and how much room is kept round it.</summary>
+    public CameraFraming Framing { get; } = new();
 
     /// <summary>
     /// The showroom view: circle <see cref="SelectionTarget"/> slowly, looking at it. Switched
@@ -105,7 +156,7 @@ public sealed class VehicleCamera : Component, ILateUpdatable
             carSelectionView = value;
             orbitStarted = false;
             pending = value ? PendingFollow.None : PendingFollow.Glide;
-            autoCycleElapsed = 0f;
+            StopCycling();
         }
     }
 
@@ -132,7 +183,7 @@ public sealed class VehicleCamera : Component, ILateUpdatable
     public Key ChangeViewKey { get; set; } = Key.C;
 
     /// <summary>The gamepad button that steps the view; null for none.</summary>
-    public GamepadButton? ChangeViewButton { get; set; } = GamepadButton.FaceNorth;
+    public GamepadButton? ChangeViewButton { get; set; } = GamepadButton.FaceWest;
 
     /// <summary>The follow's damping rates, to tune the feel.</summary>
     public CameraChase Chase { get; } = new();
@@ -166,8 +217,20 @@ public sealed class VehicleCamera : Component, ILateUpdatable
         return inactive;
     }
 
-    /// <summary>Steps to the next driving view: near, far, top-down, bumper, then near again.</summary>
-    public void NextView() => View = (CameraView)(((int)view + 1) % ViewCount);
+    /// <summary>
+    /// Steps the chosen view on: near, far, top-down, bumper, then near again. While the idle
+    /// cycle runs, the press only brings the chosen view back, so the player sees where they were.
+    /// </summary>
+    public void NextView()
+    {
+        if (cycling)
+        {
+            StopCycling();
+            return;
+        }
+
+        View = Next(chosenView);
+    }
 
     void ILateUpdatable.LateUpdate() => FollowThisFrame();
 
@@ -189,9 +252,15 @@ public sealed class VehicleCamera : Component, ILateUpdatable
             return;
         }
 
-        if (Runtime.Input.GetKeyDown(ChangeViewKey) || (ChangeViewButton is { } button && Runtime.Input.GetButtonDown(button)))
+        var input = Runtime.Input;
+        if (input.GetKeyDown(ChangeViewKey) || (ChangeViewButton is { } button && input.GetButtonDown(button)))
         {
             NextView();
+        }
+
+        if (input.AnyActivity)
+        {
+            StopCycling();
         }
 
         var target = FollowedTarget;
@@ -217,7 +286,7 @@ public sealed class VehicleCamera : Component, ILateUpdatable
     {
         // Back from being switched off: glide from where it was left rather than jump.
         pending = IsStarted ? PendingFollow.Glide : PendingFollow.Snap;
-        autoCycleElapsed = 0f;
+        StopCycling();
     }
 
     private static SceneObject? Live(SceneObject? node) => node is { IsDestroyed: false } ? node : null;
@@ -226,18 +295,73 @@ public sealed class VehicleCamera : Component, ILateUpdatable
 
     private SceneObject? PlayerVehicle() => VehicleManager.Of(Runtime).PlayerVehicle?.SceneObject;
 
-    private void AdvanceAutoCycle()
+    private static CameraView Next(CameraView from) => (CameraView)(((int)from + 1) % ViewCount);
+
+    /// <summary>The idle cycle's next view: the bumper view is left out, since it shows no vehicle to look at.</summary>
+    private static CameraView NextToShowOff(CameraView from)
     {
-        if (!AutoCycleViews)
+        var next = Next(from);
+        return next == CameraView.Bumper ? Next(next) : next;
+    }
+
+    /// <summary>Shows <paramref name="next"/> without making it the player's choice.</summary>
+    private void Show(CameraView next)
+    {
+        if (view == next)
         {
-            autoCycleElapsed = 0f;
             return;
         }
 
-        autoCycleElapsed += Clock.DeltaTime;
+        // The bumper view is bolted to the vehicle: going to or from it is a cut, not a glide.
+        if (view == CameraView.Bumper || next == CameraView.Bumper)
+        {
+            pending = PendingFollow.Snap;
+        }
+
+        view = next;
+    }
+
+    /// <summary>Input, or a reason not to cycle: the idle wait starts again and the chosen view comes back.</summary>
+    private void StopCycling()
+    {
+        idleTime = 0f;
+        autoCycleElapsed = 0f;
+        if (!cycling)
+        {
+            return;
+        }
+
+        cycling = false;
+        Show(chosenView);
+    }
+
+    private void AdvanceAutoCycle()
+    {
+        if (!autoCycleViews)
+        {
+            return;
+        }
+
+        var dt = Clock.DeltaTime;
+        if (!cycling)
+        {
+            idleTime += dt;
+            if (idleTime < idleBeforeCycling)
+            {
+                return;
+            }
+
+            cycling = true;
+            autoCycleElapsed = 0f;
+            Show(NextToShowOff(view));
+            return;
+        }
+
+        autoCycleElapsed += dt;
         if (autoCycleElapsed >= autoCycleInterval)
         {
-            NextView();
+            autoCycleElapsed = 0f;
+            Show(NextToShowOff(view));
         }
     }
 
@@ -259,6 +383,18 @@ public sealed class VehicleCamera : Component, ILateUpdatable
             config?.Height ?? CameraConfig.DefaultHeight);
         var position = targetTransform.Position;
         var heading = CameraMath.Heading(targetTransform.Rotation, Chase.HasState ? Chase.Heading : 0f);
+        if (view == CameraView.TopDown && Live(FramingFocus) is { } focus)
+        {
+            lens ??= GetComponent<Camera>();
+            var screen = Runtime.ScreenSize;
+            (position, shape) = Framing.Frame(
+                position,
+                focus.Transform.Position,
+                heading,
+                shape,
+                lens?.FieldOfView ?? DefaultFieldOfView,
+                screen.Y > 0f ? screen.X / screen.Y : 1f);
+        }
         CameraPose pose;
         switch (pending)
         {

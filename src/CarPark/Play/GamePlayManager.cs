@@ -1,5 +1,6 @@
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
+using CarPark.Engine.Vehicles;
 using CarPark.Menus;
 
 namespace CarPark.Play;
@@ -79,7 +80,14 @@ public sealed class GamePlayManager : Component, IUpdatable
 
         if (levelNum >= 1 && levelNum <= parking_Points.Count)
         {
-            parking_Points[levelNum - 1].SetActive(true);
+            var bay = parking_Points[levelNum - 1];
+            bay.SetActive(true);
+
+            // The top-down view frames the vehicle and its bay together once they are close.
+            if (VehicleCamera.Find(Runtime) is { } camera)
+            {
+                camera.FramingFocus = bay;
+            }
         }
         else
         {

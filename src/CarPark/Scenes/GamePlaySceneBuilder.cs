@@ -2,7 +2,6 @@ using System.Numerics;
 using CarPark.Configuration;
 using CarPark.Content.Levels;
 using CarPark.Content.Vehicles;
-using CarPark.Engine.Input;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
@@ -87,6 +86,11 @@ public static class GamePlaySceneBuilder
                 musicSource = hud.musicSource?.SceneObject,
             });
             var controls = hud.controls?.SceneObject;
+            if (controls != null)
+            {
+                CameraButtonBuilder.Build(controls, hud, parts.Camera!);
+            }
+
             controls?.SetActive(false);
             ShowroomBuilder.Build(scene, parts.Showroom!, vehicles.Vehicles, () => controls?.SetActive(true));
         });
@@ -143,8 +147,9 @@ public static class GamePlaySceneBuilder
         rig.AddComponent(new Camera { FieldOfView = 60 });
         rig.AddComponent(new CameraShake());
         rig.AddComponent(new PostProcessing { VignetteIntensity = 0.3f, Saturation = 1.06f, Contrast = 1.04f });
-        // The gamepad's Y is the restart key here, so the view steps with its View (Back) button.
-        return rig.AddComponent(new VehicleCamera { ChangeViewButton = GamepadButton.Back });
+        var camera = rig.AddComponent(new VehicleCamera());
+        rig.AddComponent(new CameraViewMemory());
+        return camera;
     }
 
     private sealed class Parts

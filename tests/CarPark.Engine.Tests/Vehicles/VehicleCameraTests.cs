@@ -3,6 +3,7 @@ using CarPark.Engine.Input;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Vehicles;
+using CarPark.Testing;
 
 namespace CarPark.Engine.Tests.Vehicles;
 
@@ -49,28 +50,146 @@ public sealed class VehicleCameraTests
         Assert.Equal(CameraView.Far, camera.View);
     }
 
-    [Fact]
-    public void Automatic_cycling_steps_after_its_interval_of_game_time_and_stops_when_switched_off()
+    public static TheoryData<string> InputKinds => ["held key", "stick", "trigger", "finger held", "mouse moved"];
+
+    [Theory]
+    [MemberData(nameof(InputKinds))]
+    public void With_input_the_chosen_view_stays_through_a_minute_of_driving(string kind)
+    {
+        var world = new VehicleCameraScene();
+        var vehicle = world.AddVehicle(Vector3.Zero);
+        var camera = world.AddRig(vehicle, autoCycle: true);
+        world.Frames(2);
+        world.Host.Input.Tap(Key.C);
+        world.Frames(1);
+        Assert.Equal(CameraView.Far, camera.View);
+
+        var input = world.Host.Input;
+        var frames = (int)(60f / HeadlessHost.DefaultFrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            switch (kind)
+            {
+                case "held key":
+                    input.Hold(Key.W);
+                    break;
+                case "stick":
+                    input.SetAxis(GamepadAxis.LeftX, 0.5f);
+                    break;
+                case "trigger":
+                    input.SetAxis(GamepadAxis.RightTrigger, 0.8f);
+                    break;
+                case "finger held":
+                    input.PressPointer();
+                    break;
+                case "mouse moved":
+                    // A nudge of the mouse every ten seconds, nothing else.
+                    if (i % 600 == 0)
+                    {
+                        input.MovePointer(new Vector2(100 + (i / 600), 200));
+                    }
+
+                    break;
+            }
+
+            vehicle.Transform.Position += vehicle.Transform.Forward * 0.1f;
+            world.Frames(1);
+            Assert.Equal(CameraView.Far, camera.View);
+            Assert.False(camera.IsCycling);
+        }
+    }
+
+    public static TheoryData<string> WakingInputs => ["key", "view key", "gamepad button", "stick", "click", "mouse moved", "view button call"];
+
+    [Theory]
+    [MemberData(nameof(WakingInputs))]
+    public void Idle_for_twenty_seconds_the_views_cycle_and_the_first_input_brings_the_chosen_view_back(string kind)
     {
         var world = new VehicleCameraScene();
         var camera = world.AddRig(world.AddVehicle(Vector3.Zero), autoCycle: true);
-        camera.AutoCycleInterval = 8f;
+        var chosen = new List<CameraView>();
+        camera.ViewChosen += chosen.Add;
+        world.Frames(2);
+        world.Host.Input.Tap(Key.C);
         world.Frames(1);
+        world.Host.Input.Tap(Key.C);
+        world.Frames(1);
+        Assert.Equal(CameraView.TopDown, camera.View);
 
-        world.Seconds(7.9);
-        Assert.Equal(CameraView.Near, camera.View);
+        world.Seconds(19.9);
+        Assert.Equal(CameraView.TopDown, camera.View);
         world.Seconds(0.2);
+
+        // The cycle leaves out the bumper view, which shows no vehicle.
+        Assert.Equal((CameraView.Near, CameraView.TopDown, true), (camera.View, camera.ChosenView, camera.IsCycling));
+        world.Seconds(camera.AutoCycleInterval);
         Assert.Equal(CameraView.Far, camera.View);
 
-        // Paused: game time stands still, so does the cycle.
+        // Paused: game time stands still, and so does the cycle.
         world.Host.Runtime.Clock.TimeScale = 0f;
-        world.Seconds(20);
+        world.Seconds(30);
         Assert.Equal(CameraView.Far, camera.View);
         world.Host.Runtime.Clock.TimeScale = 1f;
 
+        var input = world.Host.Input;
+        switch (kind)
+        {
+            case "key":
+                input.Tap(Key.Space);
+                break;
+            case "view key":
+                input.Tap(Key.C);
+                break;
+            case "gamepad button":
+                input.HoldButton(GamepadButton.FaceSouth);
+                break;
+            case "stick":
+                input.SetAxis(GamepadAxis.LeftY, -0.6f);
+                break;
+            case "click":
+                input.TapPointer(Vector2.Zero);
+                break;
+            case "mouse moved":
+                input.MovePointer(new Vector2(320, 200));
+                break;
+            case "view button call":
+                camera.NextView();
+                break;
+        }
+
+        world.Frames(1);
+        Assert.Equal((CameraView.TopDown, false), (camera.View, camera.IsCycling));
+
+        // Only the player's two presses were choices; the cycle chose nothing.
+        Assert.Equal([CameraView.Far, CameraView.TopDown], chosen);
+
+        // Let go, the wait starts again from nothing.
+        input.ReleaseButton(GamepadButton.FaceSouth);
+        input.SetAxis(GamepadAxis.LeftY, 0f);
+        world.Seconds(19.5);
+        Assert.Equal(CameraView.TopDown, camera.View);
+        world.Seconds(1);
+        Assert.Equal(CameraView.Near, camera.View);
+    }
+
+    [Fact]
+    public void Switched_off_the_cycle_never_runs_however_long_the_player_is_idle_and_switching_it_off_brings_the_chosen_view_back()
+    {
+        var world = new VehicleCameraScene();
+        var camera = world.AddRig(world.AddVehicle(Vector3.Zero), autoCycle: true);
+        world.Frames(2);
+        world.Seconds(camera.IdleBeforeCycling + 1);
+        Assert.Equal((CameraView.Far, true), (camera.View, camera.IsCycling));
+
         camera.AutoCycleViews = false;
-        world.Seconds(40);
-        Assert.Equal(CameraView.Far, camera.View);
+        world.Frames(1);
+        Assert.Equal((CameraView.Near, false), (camera.View, camera.IsCycling));
+
+        for (var i = 0; i < 12; i++)
+        {
+            world.Seconds(10);
+            Assert.Equal(CameraView.Near, camera.View);
+        }
     }
 
     [Theory]
