@@ -112,4 +112,7 @@ public static class StoreKeys
 
     // Read every frame by the showroom, so built once rather than on each read.
     private static readonly string[] VehicleOwnedKeys = [.. Enumerable.Range(0, 64).Select(n => $"Vehicle{n}")];
+
+    /// <summary>Integer: the parking sensors' beep and bars, 0 on, 1 off.</summary>
+    public const string ParkingSensors = "ParkingSensors";
 }
