@@ -22,7 +22,7 @@ public sealed class ParkingSensors : Component, IUpdatable
     private const float DrivableNormalY = 0.7f;
 
     /// <summary>How far in from the body's sides the corner sensors sit, in metres.</summary>
-    private const float CornerInset = 0.15f;
+    public const float CornerInset = 0.15f;
 
     /// <summary>Rays per bumper: corner left, inner left, inner right, corner right.</summary>
     private const int RaysPerEnd = 4;

@@ -5,6 +5,7 @@ using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Scenes;
+using CarPark.Sensors;
 using CarPark.Settings;
 using CarPark.Testing;
 
@@ -272,6 +273,25 @@ public sealed class DesktopSettingsTests
         Assert.Equal(AudioChannel.Music, GameSounds.MenuMusic.Clip.Channel);
         Assert.Equal(AudioChannel.Music, GameSounds.PlayMusic.Clip.Channel);
         Assert.Equal(AudioChannel.Effects, GameSounds.Click.Clip.Channel);
+        Assert.Equal(AudioChannel.Effects, GameSounds.SensorBeep.Clip.Channel);
+        Assert.Equal(AudioChannel.Effects, GameSounds.SensorTone.Clip.Channel);
+    }
+
+    [Fact]
+    public void The_parking_sensors_are_on_until_their_button_switches_them_off_and_the_store_and_label_follow_each_press()
+    {
+        var (host, panel) = OpenPanel();
+        var label = UiFactory.LabelOf(panel.parkingSensorsButton!)!;
+        Assert.Equal(DesktopSettingsPanel.On, label.Text);
+        Assert.True(ParkingSensorSetting.IsOn(host.Store));
+
+        Assert.True(host.Click(panel.parkingSensorsButton!.SceneObject));
+        Assert.Equal(DesktopSettingsPanel.Off, label.Text);
+        Assert.Equal(1, host.Store.GetInt(StoreKeys.ParkingSensors, 0));
+
+        Assert.True(host.Click(panel.parkingSensorsButton.SceneObject));
+        Assert.Equal(DesktopSettingsPanel.On, label.Text);
+        Assert.Equal(0, host.Store.GetInt(StoreKeys.ParkingSensors, 0));
     }
 
     /// <summary>The panel built on a bare canvas, its settings read as at start-up, and shown.</summary>
