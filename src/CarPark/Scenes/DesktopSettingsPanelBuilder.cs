@@ -92,9 +92,9 @@ public static class DesktopSettingsPanelBuilder
         var resetY = FirstRowY + (DriveBindings.Actions.Count * RowStep) + 4;
         ClickButton.Build(card, ResetKeysName, "RESET KEYS", TopLeft(RightX + 210, resetY, 300, RowHeight), ScreenTheme.Quiet, click, panel.ResetKeys);
 
-        panel.hintText = UiFactory.Text(card, "Hint", "", 22, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Bottom, new Vector2(CardSize.X - 100, 34), new Vector2(0, -120)));
+        panel.hintText = UiFactory.Text(card, "Hint", "", 22, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Bottom, new Vector2(CardSize.X - 100, 30), new Vector2(0, -84)));
         panel.hintText.ShrinkToFit = true;
-        ClickButton.Build(card, BackName, "BACK", UiPlace.At(UiAnchor.Bottom, new Vector2(320, 88), new Vector2(0, -26)), ScreenTheme.SignBlue, click, panel.Close);
+        ClickButton.Build(card, BackName, "BACK", UiPlace.At(UiAnchor.Bottom, new Vector2(300, 66), new Vector2(0, -16)), ScreenTheme.SignBlue, click, panel.Close);
 
         modal.Panel.GetComponent<FocusScope>()!.First = panel.masterSlider!.SceneObject.GetComponent<UiButton>();
         return modal.Panel;
