@@ -24,6 +24,12 @@ public sealed class ParkingSensors : Component, IUpdatable
     /// <summary>How far in from the body's sides the corner sensors sit, in metres.</summary>
     public const float CornerInset = 0.15f;
 
+    /// <summary>
+    /// How far inside the body each ray starts, in metres. A ray that starts inside another
+    /// collider does not see it, so a bumper pressed into a wall still measures it.
+    /// </summary>
+    private const float StartInside = 0.3f;
+
     /// <summary>Rays per bumper: corner left, inner left, inner right, corner right.</summary>
     private const int RaysPerEnd = 4;
 
@@ -109,16 +115,17 @@ public sealed class ParkingSensors : Component, IUpdatable
     private float Cast(SceneObject car, Vector3 localOrigin, Vector3 localDirection)
     {
         var transform = car.Transform;
-        var origin = transform.TransformPoint(localOrigin);
+        var origin = transform.TransformPoint(localOrigin - (localDirection * StartInside));
         var direction = transform.TransformDirection(localDirection);
-        if (!Runtime.Physics.World(Scene!).Raycast(origin, direction, ParkingSensorScale.RangeMetres, out var hit, triggers: TriggerInteraction.Ignore, caster: car)
+        var reach = ParkingSensorScale.RangeMetres + StartInside;
+        if (!Runtime.Physics.World(Scene!).Raycast(origin, direction, reach, out var hit, triggers: TriggerInteraction.Ignore, caster: car)
             || hit.Collider is GroundCollider
             || hit.Normal.Y > DrivableNormalY)
         {
             return float.PositiveInfinity;
         }
 
-        return hit.Distance;
+        return MathF.Max(hit.Distance - StartInside, 0f);
     }
 
     private void ClearGaps()

@@ -98,6 +98,15 @@ public sealed class ParkingSensorTests
     }
 
     [Fact]
+    public void A_bumper_pressed_into_a_wall_still_reads_no_gap_and_sounds_the_steady_tone()
+    {
+        var lot = SensorLot.Load(Place.Ahead, -0.05f);
+
+        Assert.InRange(lot.Sensors.Gap(SensorZone.FrontCentre), 0f, 0.05f);
+        Assert.True(lot.Beep.ToneSounding);
+    }
+
+    [Fact]
     public void Above_the_speed_limit_the_sensors_are_quiet_and_the_bar_hidden_and_below_it_they_come_back()
     {
         var lot = SensorLot.Load(Place.Ahead, 1.6f);
