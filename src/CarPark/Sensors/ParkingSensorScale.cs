@@ -25,8 +25,11 @@ public static class ParkingSensorScale
     /// <summary>Segments in each zone's bar.</summary>
     public const int Segments = 4;
 
+    // Read for every zone every frame, so made once.
+    private static readonly float[] Limits = [RangeMetres, 1.1f, 0.6f, ToneMetres];
+
     /// <summary>The gap under which each further segment lights: the first at the range, the last with the steady tone.</summary>
-    public static ReadOnlySpan<float> SegmentLimits => [RangeMetres, 1.1f, 0.6f, ToneMetres];
+    public static ReadOnlySpan<float> SegmentLimits => Limits;
 
     /// <summary>
     /// Seconds between beeps at a gap of <paramref name="gapMetres"/>: infinity (no beep) at or beyond

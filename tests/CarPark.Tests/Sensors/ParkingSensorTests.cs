@@ -1,4 +1,5 @@
 using CarPark.Content.Sounds;
+using CarPark.Engine.Scenes;
 using CarPark.Sensors;
 using CarPark.Testing;
 using Place = CarPark.Tests.Sensors.SensorLot.Place;
@@ -157,6 +158,33 @@ public sealed class ParkingSensorTests
         Assert.False(lot.WidgetShown);
         Assert.Equal(0, lot.Beep.BeepCount);
         Assert.False(lot.Beep.source!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.9f)]
+    [InlineData(2.5f)]
+    public void Measuring_beeping_and_showing_the_gaps_allocates_nothing_from_frame_to_frame(float gap)
+    {
+        var lot = SensorLot.Load(Place.Ahead, gap);
+        lot.Host.RunFor(2);
+        IUpdatable[] parts = [lot.Sensors, lot.Beep, lot.Bars];
+
+        // The sensors' own work, a second time each frame, between frames that move the clock on.
+        var allocated = 0L;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            lot.Host.Step();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var part in parts)
+            {
+                part.Update();
+            }
+
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
