@@ -10,7 +10,8 @@ namespace CarPark.Scenes;
 
 /// <summary>
 /// The parking sensors of the play scene: the object that measures and beeps, and their widget
-/// at the right edge of the HUD, a car from above between its front and rear bars.
+/// at the right edge of the HUD, a car from above between its front and rear bars, clear of the
+/// coins button above it and of the phone's accelerator pedal below it.
 /// </summary>
 public static class ParkingSensorBarsBuilder
 {
@@ -19,15 +20,15 @@ public static class ParkingSensorBarsBuilder
     public const string FrontBarName = "Front bar";
     public const string RearBarName = "Rear bar";
 
-    private static readonly Vector2 WidgetSize = new(230, 430);
-    private static readonly Vector2 CarSize = new(74, 132);
+    private static readonly Vector2 WidgetSize = new(220, 370);
+    private static readonly Vector2 CarSize = new(70, 120);
 
     /// <summary>The car sits a little above the middle, leaving room for the gap below the rear bar.</summary>
-    private static readonly Vector2 CarOffset = new(0, -22);
-    private const float RowHeight = 18f;
-    private const float RowStep = 25f;
-    private const float CentreWidth = 58f;
-    private const float CornerWidth = 40f;
+    private static readonly Vector2 CarOffset = new(0, -14);
+    private const float RowHeight = 16f;
+    private const float RowStep = 22f;
+    private const float CentreWidth = 56f;
+    private const float CornerWidth = 38f;
     private const float Spacing = 6f;
 
     /// <summary>The outermost segment's colour first: green far off, amber, orange, red against the bumper.</summary>
@@ -48,7 +49,7 @@ public static class ParkingSensorBarsBuilder
         holder.AddComponent(new ParkingSensorBeep { sensors = sensors, source = source, beep = GameSounds.SensorBeep.Clip });
 
         // The bars' component sits on a holder that stays on, so it can show the widget again.
-        var place = UiFactory.Container(canvas, "Parking sensor display", UiPlace.At(UiAnchor.Right, WidgetSize, new Vector2(-44, 30)));
+        var place = UiFactory.Container(canvas, "Parking sensor display", UiPlace.At(UiAnchor.Right, WidgetSize, new Vector2(-44, -56)));
         var widget = UiFactory.Panel(place, WidgetName, UiPlace.Fill(), ScreenTheme.Glass, 34);
         widget.RaycastTarget = false;
         widget.SceneObject.AddComponent(new UiOutline { Color = new UiColor(1f, 1f, 1f, 0.35f), Width = 3 });
@@ -57,7 +58,7 @@ public static class ParkingSensorBarsBuilder
         var front = Bar(widget.SceneObject, FrontBarName, SensorZone.FrontLeft, -1f, segments);
         var rear = Bar(widget.SceneObject, RearBarName, SensorZone.RearLeft, 1f, segments);
         Car(widget.SceneObject);
-        var gap = UiFactory.Text(widget.SceneObject, "Gap", string.Empty, 26, UiColor.White, UiPlace.At(UiAnchor.Bottom, new Vector2(200, 34), new Vector2(0, -6)));
+        var gap = UiFactory.Text(widget.SceneObject, "Gap", string.Empty, 26, UiColor.White, UiPlace.At(UiAnchor.Bottom, new Vector2(200, 30), new Vector2(0, -6)));
         gap.Bold = true;
         gap.Wrap = false;
 
@@ -87,7 +88,7 @@ public static class ParkingSensorBarsBuilder
         {
             // Row 0 is the outermost, lit first.
             var fromCar = count - 1 - row;
-            var y = CarOffset.Y + (outward * ((CarSize.Y / 2) + 16 + (RowHeight / 2) + (fromCar * RowStep)));
+            var y = CarOffset.Y + (outward * ((CarSize.Y / 2) + 14 + (RowHeight / 2) + (fromCar * RowStep)));
             var grow = fromCar * 6f;
             var centreWidth = CentreWidth + grow;
             var cornerWidth = CornerWidth + (grow / 2);
@@ -113,10 +114,10 @@ public static class ParkingSensorBarsBuilder
         var body = UiFactory.Panel(widget, "Car", UiPlace.Centered(CarSize, CarOffset), UiColor.FromHex("#E8EEF7"), 22);
         body.RaycastTarget = false;
         body.GradientBottom = UiColor.FromHex("#B8C4D6");
-        Glass(body.SceneObject, "Windscreen", new Vector2(CarSize.X - 18, 22), new Vector2(0, -22));
-        var roof = UiFactory.Panel(body.SceneObject, "Roof", UiPlace.Centered(new Vector2(CarSize.X - 22, 40), new Vector2(0, 10)), UiColor.FromHex("#CBD5E3"), 8);
+        Glass(body.SceneObject, "Windscreen", new Vector2(CarSize.X - 18, 20), new Vector2(0, -20));
+        var roof = UiFactory.Panel(body.SceneObject, "Roof", UiPlace.Centered(new Vector2(CarSize.X - 22, 36), new Vector2(0, 9)), UiColor.FromHex("#CBD5E3"), 8);
         roof.RaycastTarget = false;
-        Glass(body.SceneObject, "Rear window", new Vector2(CarSize.X - 22, 16), new Vector2(0, 40));
+        Glass(body.SceneObject, "Rear window", new Vector2(CarSize.X - 22, 14), new Vector2(0, 36));
     }
 
     private static void Glass(SceneObject body, string name, Vector2 size, Vector2 offset)
