@@ -11,12 +11,19 @@ namespace CarPark.Sensors;
 /// ahead and one out past each corner, the same behind) measure the gap to the nearest parked
 /// car, wall or obstacle, at bumper height and out to <see cref="ParkingSensorScale.RangeMetres"/>.
 /// Triggers (the bay, zones), the ground and any surface the car can drive on (a ramp's deck) are
-/// not obstacles. The beep and the HUD's bar read the gaps from here.
+/// not obstacles. While the game stands frozen the sensors are quiet. The beep and the HUD's bar
+/// read the gaps from here.
 /// </summary>
 public sealed class ParkingSensors : Component, IUpdatable
 {
     /// <summary>How far out past its corner a corner sensor looks, in degrees from straight ahead.</summary>
     public const float CornerAngle = 40f;
+
+    /// <summary>
+    /// At or below this time scale the game stands frozen (paused, a dialog open, the failure
+    /// panel up), and the sensors are quiet rather than beep on behind the panel in real time.
+    /// </summary>
+    public const float FrozenTimeScale = 0.01f;
 
     /// <summary>A hit surface facing up more steeply than this (the cosine of its tilt) can be driven on.</summary>
     private const float DrivableNormalY = 0.7f;
@@ -41,7 +48,7 @@ public sealed class ParkingSensors : Component, IUpdatable
 
     public ParkingSensors() => ClearGaps();
 
-    /// <summary>Whether the sensors looked this frame: the setting is on and the player drives a car slowly enough.</summary>
+    /// <summary>Whether the sensors looked this frame: the setting is on, the game is not frozen and the player drives a car slowly enough.</summary>
     public bool IsSensing { get; private set; }
 
     /// <summary>The nearest gap of any zone this frame, in metres; infinity when nothing is in range.</summary>
@@ -55,6 +62,7 @@ public sealed class ParkingSensors : Component, IUpdatable
         ClearGaps();
         IsSensing = false;
         if (!ParkingSensorSetting.IsOn(Runtime.Store)
+            || Clock.TimeScale <= FrozenTimeScale
             || VehicleManager.Of(Runtime).PlayerVehicle is not { CanControl: true } vehicle
             || vehicle.SpeedKmh >= ParkingSensorScale.MaxSpeedKmh
             || OutlineOf(vehicle) is not { } body)

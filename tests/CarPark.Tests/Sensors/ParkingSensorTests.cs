@@ -128,6 +128,24 @@ public sealed class ParkingSensorTests
     }
 
     [Fact]
+    public void While_the_game_stands_frozen_behind_a_pause_or_the_failure_panel_the_sensors_are_quiet()
+    {
+        var lot = SensorLot.Load(Place.Ahead, 0.2f);
+        Assert.True(lot.Beep.ToneSounding);
+
+        lot.Host.Runtime.Clock.TimeScale = 0.001f;
+        lot.Host.RunFor(1);
+        Assert.False(lot.Sensors.IsSensing);
+        Assert.False(lot.WidgetShown);
+        Assert.False(lot.Beep.source!.IsPlaying);
+
+        // Slow motion is not frozen.
+        lot.Host.Runtime.Clock.TimeScale = 0.25f;
+        lot.Host.Step();
+        Assert.True(lot.Beep.ToneSounding);
+    }
+
+    [Fact]
     public void With_sound_off_the_bar_still_shows_but_nothing_beeps_and_switched_back_on_the_beep_returns()
     {
         var lot = SensorLot.Load(Place.Ahead, 0.9f, host => host.Store.SetInt(StoreKeys.Sound, 1));
