@@ -278,7 +278,7 @@ public sealed class DesktopSettingsTests
     }
 
     [Fact]
-    public void The_parking_sensors_are_on_until_their_button_switches_them_off_and_the_store_and_label_follow_each_press()
+    public void The_parking_sensors_are_on_until_their_button_switches_them_off_by_mouse_or_keys_and_the_store_and_label_follow()
     {
         var (host, panel) = OpenPanel();
         var label = UiFactory.LabelOf(panel.parkingSensorsButton!)!;
@@ -289,7 +289,12 @@ public sealed class DesktopSettingsTests
         Assert.Equal(DesktopSettingsPanel.Off, label.Text);
         Assert.Equal(1, host.Store.GetInt(StoreKeys.ParkingSensors, 0));
 
-        Assert.True(host.Click(panel.parkingSensorsButton.SceneObject));
+        // The keys reach it too: down from vertical sync (the first press shows where the focus is), then Enter.
+        host.Runtime.Ui.Focus(panel.verticalSyncButton);
+        host.Press(Key.Down);
+        host.Press(Key.Down);
+        Assert.Equal(panel.parkingSensorsButton.SceneObject, host.Runtime.Ui.Focused?.SceneObject);
+        host.Press(Key.Enter);
         Assert.Equal(DesktopSettingsPanel.On, label.Text);
         Assert.Equal(0, host.Store.GetInt(StoreKeys.ParkingSensors, 0));
     }
