@@ -115,4 +115,7 @@ public static class StoreKeys
 
     /// <summary>String: the driving camera view the player chose, "Near", "Far", "TopDown" or "Bumper"; empty is "Near".</summary>
     public const string CameraView = "CameraView";
+
+    /// <summary>Integer: the parking sensors' beep and bars, 0 on, 1 off.</summary>
+    public const string ParkingSensors = "ParkingSensors";
 }

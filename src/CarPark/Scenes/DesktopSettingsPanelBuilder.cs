@@ -19,6 +19,7 @@ public static class DesktopSettingsPanelBuilder
     public const string ResetKeysName = "ResetKeys";
     public const string WindowModeName = "WindowMode";
     public const string VerticalSyncName = "VerticalSync";
+    public const string ParkingSensorsName = "ParkingSensors";
     public const string LargerName = "Larger";
     public const string SmallerName = "Smaller";
     public const string MasterName = "MasterVolume";
@@ -64,12 +65,15 @@ public static class DesktopSettingsPanelBuilder
         panel.windowModeButton = Option(card, WindowModeName, LeftX + 240, displayRow, 300, click, panel.ToggleWindowMode);
         Label(card, "Vertical sync", LeftX, displayRow + RowStep);
         panel.verticalSyncButton = Option(card, VerticalSyncName, LeftX + 240, displayRow + RowStep, 300, click, panel.ToggleVerticalSync);
-        Label(card, "Interface size", LeftX, displayRow + (2 * RowStep));
-        Option(card, SmallerName, LeftX + 240, displayRow + (2 * RowStep), 80, click, panel.SmallerInterface, "-");
+        Label(card, "Parking sensors", LeftX, displayRow + (2 * RowStep));
+        panel.parkingSensorsButton = Option(card, ParkingSensorsName, LeftX + 240, displayRow + (2 * RowStep), 300, click, panel.ToggleParkingSensors);
+        var scaleRow = displayRow + (3 * RowStep);
+        Label(card, "Interface size", LeftX, scaleRow);
+        Option(card, SmallerName, LeftX + 240, scaleRow, 80, click, panel.SmallerInterface, "-");
         panel.interfaceScaleText = UiFactory.Text(
-            card, "InterfaceScale", "", LabelSize, UiColor.White, TopLeft(LeftX + 330, displayRow + (2 * RowStep), 120, RowHeight));
+            card, "InterfaceScale", "", LabelSize, UiColor.White, TopLeft(LeftX + 330, scaleRow, 120, RowHeight));
         panel.interfaceScaleText.Bold = true;
-        Option(card, LargerName, LeftX + 460, displayRow + (2 * RowStep), 80, click, panel.LargerInterface, "+");
+        Option(card, LargerName, LeftX + 460, scaleRow, 80, click, panel.LargerInterface, "+");
 
         Heading(card, "DRIVING KEYS", RightX, FirstRowY - 50);
         var keyButtons = new List<UiButton>();
@@ -88,9 +92,9 @@ public static class DesktopSettingsPanelBuilder
         var resetY = FirstRowY + (DriveBindings.Actions.Count * RowStep) + 4;
         ClickButton.Build(card, ResetKeysName, "RESET KEYS", TopLeft(RightX + 210, resetY, 300, RowHeight), ScreenTheme.Quiet, click, panel.ResetKeys);
 
-        panel.hintText = UiFactory.Text(card, "Hint", "", 22, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Bottom, new Vector2(CardSize.X - 100, 34), new Vector2(0, -120)));
+        panel.hintText = UiFactory.Text(card, "Hint", "", 22, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Bottom, new Vector2(CardSize.X - 100, 30), new Vector2(0, -84)));
         panel.hintText.ShrinkToFit = true;
-        ClickButton.Build(card, BackName, "BACK", UiPlace.At(UiAnchor.Bottom, new Vector2(320, 88), new Vector2(0, -26)), ScreenTheme.SignBlue, click, panel.Close);
+        ClickButton.Build(card, BackName, "BACK", UiPlace.At(UiAnchor.Bottom, new Vector2(300, 66), new Vector2(0, -16)), ScreenTheme.SignBlue, click, panel.Close);
 
         modal.Panel.GetComponent<FocusScope>()!.First = panel.masterSlider!.SceneObject.GetComponent<UiButton>();
         return modal.Panel;

@@ -52,6 +52,7 @@ public static class GamePlayHudBuilder
         BuildDrivingControls(canvas, ui, levels);
         BuildGauge(canvas, ui);
         BuildTopButtons(canvas, ui);
+        ParkingSensorBarsBuilder.Build(scene, canvas);
         ui.gameComplete = BuildCompletePanel(canvas);
         ui.gameFailed = BuildFailedPanel(canvas, ui);
         ui.WatchvideoPanel = BuildOfferPanel(canvas, ui);

@@ -2,6 +2,7 @@ using System.Globalization;
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Input;
 using CarPark.Engine.Ui;
+using CarPark.Sensors;
 
 namespace CarPark.Settings;
 
@@ -67,6 +68,13 @@ public sealed class DesktopSettings(GameRuntime runtime)
     {
         get => runtime.Window.VerticalSync;
         set => runtime.Window.VerticalSync = value;
+    }
+
+    /// <summary>The parking sensors' beep and bars; stored at once, read by the sensors every frame.</summary>
+    public bool ParkingSensors
+    {
+        get => ParkingSensorSetting.IsOn(runtime.Store);
+        set => ParkingSensorSetting.Set(runtime.Store, value);
     }
 
     /// <summary>The driving keys; a change is written to the store by their change event.</summary>

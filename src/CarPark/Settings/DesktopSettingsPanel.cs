@@ -7,7 +7,7 @@ using CarPark.Engine.Ui;
 namespace CarPark.Settings;
 
 /// <summary>
-/// The desktop settings panel: volumes, window, interface size and driving keys. Every change
+/// The desktop settings panel: volumes, window, parking sensors, interface size and driving keys. Every change
 /// applies and is stored at once through <see cref="DesktopSettings"/>. A key button waits for
 /// the next key pressed (Escape or the gamepad's B gives up); the back key closes the panel.
 /// Sits on the panel's root, so it wakes when the panel is shown.
@@ -31,6 +31,7 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
     public UiText? effectsText;
     public UiButton? windowModeButton;
     public UiButton? verticalSyncButton;
+    public UiButton? parkingSensorsButton;
     public UiText? interfaceScaleText;
 
     /// <summary>One per driving action, in <see cref="DriveBindings.Actions"/> order.</summary>
@@ -87,6 +88,12 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
     public void ToggleVerticalSync()
     {
         Settings.VerticalSync = !Settings.VerticalSync;
+        Refresh();
+    }
+
+    public void ToggleParkingSensors()
+    {
+        Settings.ParkingSensors = !Settings.ParkingSensors;
         Refresh();
     }
 
@@ -193,6 +200,7 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
         SetQuietly(effectsSlider, Settings.EffectsVolume, effectsText);
         SetLabel(windowModeButton, Settings.WindowMode == WindowMode.BorderlessFullScreen ? Borderless : Windowed);
         SetLabel(verticalSyncButton, Settings.VerticalSync ? On : Off);
+        SetLabel(parkingSensorsButton, Settings.ParkingSensors ? On : Off);
         if (interfaceScaleText != null)
         {
             interfaceScaleText.Text = PercentText(Settings.InterfaceScale);

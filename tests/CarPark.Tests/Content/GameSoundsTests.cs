@@ -18,6 +18,8 @@ public sealed class GameSoundsTests
         { GameSounds.Coins.Name, 0.4f, 1f },
         { GameSounds.MenuMusic.Name, 8f, 16f },
         { GameSounds.PlayMusic.Name, 8f, 16f },
+        { GameSounds.SensorBeep.Name, 0.05f, 0.15f },
+        { GameSounds.SensorTone.Name, 0.25f, 1f },
     };
 
     [Theory]

@@ -5,6 +5,7 @@ using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Scenes;
+using CarPark.Sensors;
 using CarPark.Settings;
 using CarPark.Testing;
 
@@ -272,6 +273,30 @@ public sealed class DesktopSettingsTests
         Assert.Equal(AudioChannel.Music, GameSounds.MenuMusic.Clip.Channel);
         Assert.Equal(AudioChannel.Music, GameSounds.PlayMusic.Clip.Channel);
         Assert.Equal(AudioChannel.Effects, GameSounds.Click.Clip.Channel);
+        Assert.Equal(AudioChannel.Effects, GameSounds.SensorBeep.Clip.Channel);
+        Assert.Equal(AudioChannel.Effects, GameSounds.SensorTone.Clip.Channel);
+    }
+
+    [Fact]
+    public void The_parking_sensors_are_on_until_their_button_switches_them_off_by_mouse_or_keys_and_the_store_and_label_follow()
+    {
+        var (host, panel) = OpenPanel();
+        var label = UiFactory.LabelOf(panel.parkingSensorsButton!)!;
+        Assert.Equal(DesktopSettingsPanel.On, label.Text);
+        Assert.True(ParkingSensorSetting.IsOn(host.Store));
+
+        Assert.True(host.Click(panel.parkingSensorsButton!.SceneObject));
+        Assert.Equal(DesktopSettingsPanel.Off, label.Text);
+        Assert.Equal(1, host.Store.GetInt(StoreKeys.ParkingSensors, 0));
+
+        // The keys reach it too: down from vertical sync (the first press shows where the focus is), then Enter.
+        host.Runtime.Ui.Focus(panel.verticalSyncButton);
+        host.Press(Key.Down);
+        host.Press(Key.Down);
+        Assert.Equal(panel.parkingSensorsButton.SceneObject, host.Runtime.Ui.Focused?.SceneObject);
+        host.Press(Key.Enter);
+        Assert.Equal(DesktopSettingsPanel.On, label.Text);
+        Assert.Equal(0, host.Store.GetInt(StoreKeys.ParkingSensors, 0));
     }
 
     /// <summary>The panel built on a bare canvas, its settings read as at start-up, and shown.</summary>
