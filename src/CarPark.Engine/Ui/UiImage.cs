@@ -20,6 +20,13 @@ public sealed class UiImage : UiGraphic
     /// <summary>When set, the colour blends from <see cref="UiGraphic.Color"/> at the top to this at the bottom.</summary>
     public UiColor? GradientBottom { get; set; }
 
+    /// <summary>
+    /// Degrees the drawn shape (and its shadow and outline) is turned clockwise on screen about
+    /// its rectangle's centre. Layout, children and the hit area stay square: it turns the picture
+    /// only, for pointers and needles.
+    /// </summary>
+    public float Rotation { get; set; }
+
     /// <summary>Shows only <see cref="FillAmount"/> of the image, the way <see cref="FillMethod"/> says.</summary>
     public bool Filled { get; set; }
 

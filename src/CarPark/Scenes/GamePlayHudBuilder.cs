@@ -14,9 +14,10 @@ using CarPark.Scenes.Kit;
 namespace CarPark.Scenes;
 
 /// <summary>
-/// The play scene's HUD: the level's number and name at the top while driving, pause and coins
-/// buttons at the top right, the parking gauge over the
-/// middle of the view, the driving controls along the bottom, and the panels over the drive
+/// The play scene's HUD: the level's number and name at the top while driving with the level's
+/// objective under it for the first seconds, the speed and gear at the top left, pause and coins
+/// buttons at the top right, a pointer at the view's edge while the bay is out of sight, the
+/// parking gauge over the middle of the view with the angle off the bay's heading beside it, the driving controls along the bottom, and the panels over the drive
 /// (pause, quit, free-coins offer, level complete, level failed) with the loading overlay on top.
 /// Everything is hidden except the buttons; the driving-controls group stays off until the
 /// player has confirmed a vehicle and the showroom switches it on.
@@ -39,6 +40,9 @@ public static class GamePlayHudBuilder
 
     private const float GaugeSize = 270f;
 
+    /// <summary>Where the gauge's centre sits, from the view's centre.</summary>
+    private static readonly Vector2 GaugeCentre = new(0, -230);
+
     private static readonly UiColor Rim = new(1f, 1f, 1f, 0.55f);
 
     /// <param name="levels">The levels, for the name of the one being played; without them only its number shows.</param>
@@ -48,9 +52,10 @@ public static class GamePlayHudBuilder
         canvas.GetComponent<Canvas>()!.Navigable = false;
         var ui = canvas.AddComponent(new UIManager { moreGamesUrl = settings.DeveloperPageUrl });
 
-        BuildDrivingControls(canvas, ui, levels);
+        var (group, pedals) = BuildDrivingControls(canvas, ui, levels);
         BuildGauge(canvas, ui);
-        BuildTopButtons(canvas, ui);
+        var topButtons = BuildTopButtons(canvas, ui);
+        BuildReadouts(group, ui, levels, pedals, topButtons);
         ui.gameComplete = BuildCompletePanel(canvas);
         ui.gameFailed = BuildFailedPanel(canvas, ui);
         ui.WatchvideoPanel = BuildOfferPanel(canvas, ui);
@@ -62,7 +67,7 @@ public static class GamePlayHudBuilder
         return ui;
     }
 
-    private static void BuildDrivingControls(SceneObject canvas, UIManager ui, LevelCatalogue? levels)
+    private static (SceneObject Group, MobileVehicleControls Pedals) BuildDrivingControls(SceneObject canvas, UIManager ui, LevelCatalogue? levels)
     {
         var group = UiFactory.Container(canvas, "Driving controls", UiPlace.Fill());
         ui.controls = group.AddComponent<ControlGroup>();
@@ -85,6 +90,25 @@ public static class GamePlayHudBuilder
 
         // Switched on by the showroom once a vehicle is confirmed.
         group.SetActive(false);
+        return (group, pedals);
+    }
+
+    /// <summary>Speed and gear, the objective, the bay pointer (kept off every widget it could hide) and the angle readout.</summary>
+    private static void BuildReadouts(SceneObject group, UIManager ui, LevelCatalogue? levels, MobileVehicleControls pedals, SceneObject[] topButtons)
+    {
+        var speedometer = DrivingReadoutsBuilder.BuildSpeedometer(group);
+        var objective = DrivingReadoutsBuilder.BuildObjective(group, levels);
+        DrivingReadoutsBuilder.BuildBayAngle(group, GaugeCentre, GaugeSize);
+        SceneObject[] keepClear =
+        [
+            speedometer.SceneObject,
+            group.FindChild(LevelNameName)!,
+            objective.SceneObject,
+            ui.keyHints!,
+            .. topButtons,
+            .. DrivingReadoutsBuilder.PedalsAndSteering(pedals),
+        ];
+        DrivingReadoutsBuilder.BuildBayPointer(group, keepClear);
     }
 
     /// <summary>The level being played, at the top middle, clear of the buttons at the right.</summary>
@@ -103,7 +127,7 @@ public static class GamePlayHudBuilder
 
     private static void BuildGauge(SceneObject canvas, UIManager ui)
     {
-        var frame = UiFactory.Container(canvas, "Parking gauge", UiPlace.Centered(new Vector2(GaugeSize), new Vector2(0, -230)));
+        var frame = UiFactory.Container(canvas, "Parking gauge", UiPlace.Centered(new Vector2(GaugeSize), GaugeCentre));
         var track = UiFactory.Panel(frame, "Track", UiPlace.Fill(), new UiColor(0, 0, 0, 0.55f), GaugeSize / 2);
         track.RaycastTarget = false;
         track.SceneObject.AddComponent(new UiOutline { Color = Rim, Width = 4 });
@@ -132,7 +156,7 @@ public static class GamePlayHudBuilder
         frame.SetActive(false);
     }
 
-    private static void BuildTopButtons(SceneObject canvas, UIManager ui)
+    private static SceneObject[] BuildTopButtons(SceneObject canvas, UIManager ui)
     {
         var pause = Button(canvas, "Pause", string.Empty, ui, ui.pauseFunction, UiPlace.At(UiAnchor.TopRight, new Vector2(124, 124), new Vector2(-44, 40)), ScreenTheme.Glass);
         var pauseImage = pause.SceneObject.GetComponent<UiImage>()!;
@@ -149,6 +173,7 @@ public static class GamePlayHudBuilder
         var amount = CoinDisplay.Fill(coins.SceneObject, rightInset: 90);
         coins.SceneObject.AddComponent(new CoinBalanceText { text = amount });
         Emblem.Build(coins.SceneObject, "Plus", "+", UiPlace.At(UiAnchor.Right, new Vector2(64, 64), new Vector2(-18, 0)), ScreenTheme.Go);
+        return [pause.SceneObject, coins.SceneObject];
     }
 
     private static SceneObject BuildCompletePanel(SceneObject canvas)
