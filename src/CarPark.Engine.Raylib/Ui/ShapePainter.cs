@@ -42,6 +42,16 @@ internal sealed class ShapePainter(UiBatch batch)
         Ring(inner, outer, paint, 1f, 0f);
     }
 
+    /// <summary>A triangle with its apex at the middle of the rectangle's top edge and its base along the bottom, smoothed at its edge.</summary>
+    public void FillTriangle(UiBounds pixels, ShapePaint paint)
+    {
+        ShapeGeometry.Triangle(pixels, -Feather / 2, inner);
+        ShapeGeometry.Triangle(pixels, Feather / 2, outer);
+        var centre = (inner[0] + inner[1] + inner[2]) / 3;
+        FillFan(inner, centre, paint);
+        Ring(inner, outer, paint, 1f, 0f);
+    }
+
     /// <summary>A band of <paramref name="width"/> pixels just outside a rounded rectangle.</summary>
     public void OutlineRoundedRect(UiBounds pixels, float radius, float width, ShapePaint paint)
     {

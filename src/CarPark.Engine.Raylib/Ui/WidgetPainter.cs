@@ -71,6 +71,12 @@ internal sealed class WidgetPainter(ShapePainter shapes, TextPainter texts, Spri
             paint = paint.Textured(sprites.Get(picture), pixels.Min, pixels.Size);
         }
 
+        if (image.Shape == ImageShape.Triangle)
+        {
+            shapes.FillTriangle(pixels, paint);
+            return;
+        }
+
         if (!image.Filled)
         {
             if (shadow != null)

@@ -14,6 +14,9 @@ public sealed class UiImage : UiGraphic
     /// <summary>Fits the sprite inside the rectangle instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>The outline filled; a triangle has sharp corners, no fill amount and no outline.</summary>
+    public ImageShape Shape { get; set; }
+
     /// <summary>Corner radius in canvas units; half the shorter side makes a pill or a circle.</summary>
     public float CornerRadius { get; set; }
 

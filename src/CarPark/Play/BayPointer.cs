@@ -17,11 +17,11 @@ public sealed class BayPointer : Component, ILateUpdatable
     /// <summary>The marker that moves and shows; the component's own object stays on so it keeps watching.</summary>
     public SceneObject? marker;
 
-    /// <summary>The marker's tip, turned and pushed out towards the bay.</summary>
-    public UiImage? tip;
+    /// <summary>The arrowhead beside the marker, a triangle pointing up until turned towards the bay.</summary>
+    public UiImage? arrow;
 
-    /// <summary>How far from the marker's centre the tip's centre sits, in canvas units.</summary>
-    public float tipReach;
+    /// <summary>How far from the marker's centre the arrowhead's centre is, in canvas units.</summary>
+    public float arrowReach;
 
     /// <summary>How far the marker's centre keeps from the view's edges and from the widgets kept clear, in canvas units.</summary>
     public float clearance;
@@ -71,12 +71,12 @@ public sealed class BayPointer : Component, ILateUpdatable
         LayOutKeepClear(size);
         var area = new UiBounds(clearance, clearance, MathF.Max(0f, size.X - (2 * clearance)), MathF.Max(0f, size.Y - (2 * clearance)));
         rect.AnchoredPosition = ScreenEdge.Stop(size / 2, way, area, keepClearBounds.AsSpan(0, keepClearCount));
-        if (tip != null && tip.SceneObject.GetComponent<UiRect>() is { } tipRect)
+        if (arrow?.SceneObject.GetComponent<UiRect>() is { } arrowRect)
         {
-            tipRect.AnchoredPosition = way * tipReach;
+            arrowRect.AnchoredPosition = way * arrowReach;
 
-            // The tip is a square standing on a corner: a quarter turn more puts that corner on the way.
-            tip.Rotation = (MathF.Atan2(way.Y, way.X) * (180f / MathF.PI)) + 45f;
+            // Up the screen is a quarter turn anticlockwise of the way's angle from the right.
+            arrow.Rotation = (MathF.Atan2(way.Y, way.X) * (180f / MathF.PI)) + 90f;
         }
 
         Pointing = way;

@@ -23,11 +23,13 @@ public static class DrivingReadoutsBuilder
     /// <summary>The bay pointer's disc; its tip reaches past it.</summary>
     public const float PointerSize = 104f;
 
-    private const float TipSize = 58f;
-    private const float TipReach = 34f;
+    private static readonly Vector2 ArrowSize = new(46, 44);
 
-    /// <summary>Keeps the pointer's tip inside the view and off the widgets it avoids.</summary>
-    private const float PointerClearance = 84f;
+    /// <summary>The arrowhead's centre: clear of the disc by a gap.</summary>
+    private const float ArrowReach = (PointerSize / 2) + 8 + 20;
+
+    /// <summary>Keeps the arrowhead inside the view and off the widgets it avoids.</summary>
+    private const float PointerClearance = ArrowReach + 32;
 
     private static readonly UiColor Rim = new(1f, 1f, 1f, 0.55f);
 
@@ -77,15 +79,15 @@ public static class DrivingReadoutsBuilder
         return plate.SceneObject.AddComponent(new HudObjective { label = text, levels = levels, group = group });
     }
 
-    /// <summary>A blue "P" disc with a white tip that turns to point the way, like the bay's own sign.</summary>
+    /// <summary>A blue "P" disc like the bay's own sign, with a white arrowhead beside it that turns to point the way.</summary>
     public static BayPointer BuildBayPointer(SceneObject parent, IEnumerable<SceneObject> keepClear)
     {
         var host = UiFactory.Container(parent, BayPointerName, UiPlace.Fill());
         var marker = UiFactory.Container(host, "Marker", new UiPlace(Vector2.Zero, Vector2.Zero, UiAnchor.Center, Vector2.Zero, new Vector2(PointerSize)));
 
-        var tip = UiFactory.Panel(marker, "Tip", UiPlace.Centered(new Vector2(TipSize)), UiColor.White, 8);
-        tip.RaycastTarget = false;
-        tip.SceneObject.AddComponent(new UiShadow { Offset = Vector2.Zero, Softness = 10, Color = ScreenTheme.SoftShadow });
+        var arrow = UiFactory.Panel(marker, "Arrow", UiPlace.Centered(ArrowSize), UiColor.White);
+        arrow.Shape = ImageShape.Triangle;
+        arrow.RaycastTarget = false;
         var disc = Emblem.Build(marker, "Disc", "P", UiPlace.Centered(new Vector2(PointerSize)), ScreenTheme.SignBlue, outline: 5);
         disc.AddComponent(new UiShadow { Offset = new Vector2(0, 6), Softness = 14, Color = ScreenTheme.SoftShadow });
 
@@ -93,8 +95,8 @@ public static class DrivingReadoutsBuilder
         return host.AddComponent(new BayPointer
         {
             marker = marker,
-            tip = tip,
-            tipReach = TipReach,
+            arrow = arrow,
+            arrowReach = ArrowReach,
             clearance = PointerClearance,
             keepClear = [.. keepClear],
         });
