@@ -52,10 +52,9 @@ public static class GamePlayHudBuilder
         canvas.GetComponent<Canvas>()!.Navigable = false;
         var ui = canvas.AddComponent(new UIManager { moreGamesUrl = settings.DeveloperPageUrl });
 
-        var (group, pedals) = BuildDrivingControls(canvas, ui, levels);
+        var pointer = BuildDrivingControls(canvas, ui, levels);
         BuildGauge(canvas, ui);
-        var topButtons = BuildTopButtons(canvas, ui);
-        BuildReadouts(group, ui, levels, pedals, topButtons);
+        pointer.keepClear.AddRange(BuildTopButtons(canvas, ui));
         ui.gameComplete = BuildCompletePanel(canvas);
         ui.gameFailed = BuildFailedPanel(canvas, ui);
         ui.WatchvideoPanel = BuildOfferPanel(canvas, ui);
@@ -67,11 +66,20 @@ public static class GamePlayHudBuilder
         return ui;
     }
 
-    private static (SceneObject Group, MobileVehicleControls Pedals) BuildDrivingControls(SceneObject canvas, UIManager ui, LevelCatalogue? levels)
+    /// <summary>
+    /// The group of what shows while driving, in an order that keeps texts drawn from the same
+    /// font atlas next to each other, so they share draws: the large ones (the level's name, the
+    /// pointer's sign, the speed and gear) first, then the small ones (the speed's unit, the
+    /// objective, the key hints). Returns the bay pointer, for the buttons it must keep clear of.
+    /// </summary>
+    private static BayPointer BuildDrivingControls(SceneObject canvas, UIManager ui, LevelCatalogue? levels)
     {
         var group = UiFactory.Container(canvas, "Driving controls", UiPlace.Fill());
         ui.controls = group.AddComponent<ControlGroup>();
-        BuildLevelName(group, levels);
+        var levelName = BuildLevelName(group, levels);
+        var pointer = DrivingReadoutsBuilder.BuildBayPointer(group, []);
+        var speedometer = DrivingReadoutsBuilder.BuildSpeedometer(group);
+        var objective = DrivingReadoutsBuilder.BuildObjective(group, levels);
 
         var hints = UiFactory.Panel(group, "Key hints", UiPlace.At(UiAnchor.Bottom, new Vector2(1240, 64), new Vector2(0, -18)), ScreenTheme.Glass, 32);
         hints.RaycastTarget = false;
@@ -88,31 +96,16 @@ public static class GamePlayHudBuilder
         pedals.Gas.SceneObject.AddComponent(new CameraShakerOnGas());
         ui.vehicleCanvas = pedals.SceneObject;
 
+        DrivingReadoutsBuilder.BuildBayAngle(group, GaugeCentre, GaugeSize);
+        pointer.keepClear.AddRange([levelName, speedometer.SceneObject, objective.SceneObject, hints.SceneObject, .. DrivingReadoutsBuilder.PedalsAndSteering(pedals)]);
+
         // Switched on by the showroom once a vehicle is confirmed.
         group.SetActive(false);
-        return (group, pedals);
-    }
-
-    /// <summary>Speed and gear, the objective, the bay pointer (kept off every widget it could hide) and the angle readout.</summary>
-    private static void BuildReadouts(SceneObject group, UIManager ui, LevelCatalogue? levels, MobileVehicleControls pedals, SceneObject[] topButtons)
-    {
-        var speedometer = DrivingReadoutsBuilder.BuildSpeedometer(group);
-        var objective = DrivingReadoutsBuilder.BuildObjective(group, levels);
-        DrivingReadoutsBuilder.BuildBayAngle(group, GaugeCentre, GaugeSize);
-        SceneObject[] keepClear =
-        [
-            speedometer.SceneObject,
-            group.FindChild(LevelNameName)!,
-            objective.SceneObject,
-            ui.keyHints!,
-            .. topButtons,
-            .. DrivingReadoutsBuilder.PedalsAndSteering(pedals),
-        ];
-        DrivingReadoutsBuilder.BuildBayPointer(group, keepClear);
+        return pointer;
     }
 
     /// <summary>The level being played, at the top middle, clear of the buttons at the right.</summary>
-    private static void BuildLevelName(SceneObject group, LevelCatalogue? levels)
+    private static SceneObject BuildLevelName(SceneObject group, LevelCatalogue? levels)
     {
         var plate = UiFactory.Panel(group, LevelNameName, UiPlace.At(UiAnchor.Top, new Vector2(900, 76), new Vector2(0, 40)), ScreenTheme.Glass, 38);
         plate.RaycastTarget = false;
@@ -123,6 +116,7 @@ public static class GamePlayHudBuilder
         text.Wrap = false;
         text.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 3), Softness = 4, Color = ScreenTheme.SoftShadow });
         plate.SceneObject.AddComponent(new HudLevelName { label = text, levels = levels });
+        return plate.SceneObject;
     }
 
     private static void BuildGauge(SceneObject canvas, UIManager ui)
