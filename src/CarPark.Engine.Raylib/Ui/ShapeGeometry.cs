@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarPark.Engine.Ui;
 
 namespace CarPark.Engine.Raylib.Ui;
 
@@ -37,6 +38,27 @@ internal static class ShapeGeometry
                 var angle = starts[corner] + (MathF.PI / 2 * step / segments);
                 into.Add(centres[corner] + (r * Direction(angle)));
             }
+        }
+    }
+
+    /// <summary>
+    /// A triangle standing in a rectangle (apex at the middle of the top, base along the bottom),
+    /// clockwise on screen, its edges moved out by <paramref name="grow"/> pixels (in when negative).
+    /// </summary>
+    public static void Triangle(UiBounds box, float grow, List<Vector2> into)
+    {
+        into.Clear();
+        Span<Vector2> corners = [new(box.Center.X, box.Y), new(box.Max.X, box.Max.Y), new(box.X, box.Max.Y)];
+
+        // Each corner moves along its bisector by grow / sin(half its angle), which moves every edge by grow.
+        for (var i = 0; i < 3; i++)
+        {
+            var corner = corners[i];
+            var toPrevious = Vector2.Normalize(corners[(i + 2) % 3] - corner);
+            var toNext = Vector2.Normalize(corners[(i + 1) % 3] - corner);
+            var bisector = Vector2.Normalize(toPrevious + toNext);
+            var halfSine = MathF.Abs((toPrevious.X * bisector.Y) - (toPrevious.Y * bisector.X));
+            into.Add(corner - (bisector * (grow / MathF.Max(halfSine, 1e-3f))));
         }
     }
 

@@ -17,6 +17,20 @@ internal sealed class ShapePainter(UiBatch batch)
     private readonly List<Vector2> outer = [];
     private readonly List<Vector2> fan = [];
 
+    // The turn of what is being drawn: about a pivot, by a cosine and sine (none when 1 and 0).
+    private Vector2 pivot;
+    private float cos = 1f;
+    private float sin;
+
+    /// <summary>Turns the shapes drawn until <see cref="EndTurn"/> clockwise on screen about <paramref name="centre"/>; their colours and textures turn with them.</summary>
+    public void Turn(Vector2 centre, float degrees)
+    {
+        var radians = degrees * (MathF.PI / 180f);
+        (pivot, cos, sin) = (centre, MathF.Cos(radians), MathF.Sin(radians));
+    }
+
+    public void EndTurn() => (cos, sin) = (1f, 0f);
+
     /// <summary>A rounded rectangle, smoothed at its edge.</summary>
     public void FillRoundedRect(UiBounds pixels, float radius, ShapePaint paint)
     {
@@ -25,6 +39,16 @@ internal sealed class ShapePainter(UiBatch batch)
         ShapeGeometry.RoundedRect(pixels.Min + new Vector2(half), pixels.Max - new Vector2(half), radius - half, segments, inner);
         ShapeGeometry.RoundedRect(pixels.Min - new Vector2(half), pixels.Max + new Vector2(half), radius + half, segments, outer);
         FillFan(inner, pixels.Center, paint);
+        Ring(inner, outer, paint, 1f, 0f);
+    }
+
+    /// <summary>A triangle with its apex at the middle of the rectangle's top edge and its base along the bottom, smoothed at its edge.</summary>
+    public void FillTriangle(UiBounds pixels, ShapePaint paint)
+    {
+        ShapeGeometry.Triangle(pixels, -Feather / 2, inner);
+        ShapeGeometry.Triangle(pixels, Feather / 2, outer);
+        var centre = (inner[0] + inner[1] + inner[2]) / 3;
+        FillFan(inner, centre, paint);
         Ring(inner, outer, paint, 1f, 0f);
     }
 
@@ -102,6 +126,18 @@ internal sealed class ShapePainter(UiBatch batch)
     private void Triangle((uint Texture, Vector2 WhiteUv) ink, Vector2 a, float opacityA, Vector2 b, float opacityB, Vector2 c, float opacityC, ShapePaint paint) =>
         batch.Triangle(ink.Texture, Vertex(a, paint, opacityA, ink.WhiteUv), Vertex(b, paint, opacityB, ink.WhiteUv), Vertex(c, paint, opacityC, ink.WhiteUv));
 
-    private static UiVertex Vertex(Vector2 point, ShapePaint paint, float opacity, Vector2 whiteUv) =>
-        new(point, paint.Texture != null ? paint.UvAt(point) : whiteUv, paint.ColorAt(point, opacity));
+    private UiVertex Vertex(Vector2 point, ShapePaint paint, float opacity, Vector2 whiteUv) =>
+        new(Turned(point), paint.Texture != null ? paint.UvAt(point) : whiteUv, paint.ColorAt(point, opacity));
+
+    // With y down on screen, this turn is clockwise for a positive angle.
+    private Vector2 Turned(Vector2 point)
+    {
+        if (sin == 0f && cos == 1f)
+        {
+            return point;
+        }
+
+        var offset = point - pivot;
+        return pivot + new Vector2((offset.X * cos) - (offset.Y * sin), (offset.X * sin) + (offset.Y * cos));
+    }
 }

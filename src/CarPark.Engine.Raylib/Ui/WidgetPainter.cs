@@ -30,6 +30,11 @@ internal sealed class WidgetPainter(ShapePainter shapes, TextPainter texts, Spri
             var tint = graphic == tinted ? button!.CurrentTint : UiColor.White;
             switch (graphic)
             {
+                case UiImage { Rotation: not 0f } turned:
+                    shapes.Turn(pixels.Center, turned.Rotation);
+                    PaintImage(turned, pixels, unit, tint, opacity, shadow, outline);
+                    shapes.EndTurn();
+                    break;
                 case UiImage image:
                     PaintImage(image, pixels, unit, tint, opacity, shadow, outline);
                     break;
@@ -64,6 +69,12 @@ internal sealed class WidgetPainter(ShapePainter shapes, TextPainter texts, Spri
         if (image.Sprite is { } picture)
         {
             paint = paint.Textured(sprites.Get(picture), pixels.Min, pixels.Size);
+        }
+
+        if (image.Shape == ImageShape.Triangle)
+        {
+            shapes.FillTriangle(pixels, paint);
+            return;
         }
 
         if (!image.Filled)

@@ -14,11 +14,21 @@ public sealed class UiImage : UiGraphic
     /// <summary>Fits the sprite inside the rectangle instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>The outline filled; a triangle has sharp corners, no fill amount and no outline.</summary>
+    public ImageShape Shape { get; set; }
+
     /// <summary>Corner radius in canvas units; half the shorter side makes a pill or a circle.</summary>
     public float CornerRadius { get; set; }
 
     /// <summary>When set, the colour blends from <see cref="UiGraphic.Color"/> at the top to this at the bottom.</summary>
     public UiColor? GradientBottom { get; set; }
+
+    /// <summary>
+    /// Degrees the drawn shape (and its shadow and outline) is turned clockwise on screen about
+    /// its rectangle's centre. Layout, children and the hit area stay square: it turns the picture
+    /// only, for pointers and needles.
+    /// </summary>
+    public float Rotation { get; set; }
 
     /// <summary>Shows only <see cref="FillAmount"/> of the image, the way <see cref="FillMethod"/> says.</summary>
     public bool Filled { get; set; }

@@ -28,31 +28,18 @@ internal readonly record struct UiPlacement(UiBounds Layout, Vector2 Offset, Vec
     /// <summary>The canvas an object is drawn on: the nearest one at or above it.</summary>
     public static Canvas? CanvasOf(SceneObject node) => node.GetComponentInParent<Canvas>();
 
-    /// <summary>Resolves one object's placement by walking up to its canvas.</summary>
+    /// <summary>
+    /// Resolves one object's placement by walking up to its canvas; recursive rather than
+    /// gathered into a list, so that measuring a widget allocates nothing.
+    /// </summary>
     public static UiPlacement Of(SceneObject node)
     {
-        var chain = new List<UiRect>();
-        Canvas? canvas = null;
-        for (var at = node; at != null; at = at.Parent)
+        if (node.GetComponent<Canvas>() is { } canvas)
         {
-            if (at.GetComponent<Canvas>() is { } found)
-            {
-                canvas = found;
-                break;
-            }
-
-            if (at.GetComponent<UiRect>() is { } rect)
-            {
-                chain.Add(rect);
-            }
+            return Root(canvas is { Scene.IsLive: true } ? canvas.Bounds : default);
         }
 
-        var placement = Root(canvas is { Scene.IsLive: true } ? canvas.Bounds : default);
-        for (var i = chain.Count - 1; i >= 0; i--)
-        {
-            placement = placement.Child(chain[i]);
-        }
-
-        return placement;
+        var outer = node.Parent is { } parent ? Of(parent) : Root(default);
+        return node.GetComponent<UiRect>() is { } rect ? outer.Child(rect) : outer;
     }
 }

@@ -41,6 +41,9 @@ public sealed class RayCastControllerScript : Component, IUpdatable
     /// <summary>Passenger count, no part of parking detection; nothing reads or writes it yet.</summary>
     public int currentPassengers;
 
+    /// <summary>Whether this frame's ray found the bay, so <see cref="angle"/> is the angle now.</summary>
+    public bool IsOverBay { get; private set; }
+
     /// <summary>Set by a zone that locks the vehicle's rotation, cleared only by the zone that frees it.</summary>
     public bool ZoneHoldsConstraints { get; set; }
 
@@ -60,9 +63,11 @@ public sealed class RayCastControllerScript : Component, IUpdatable
     {
         var grip = GetComponentInParent<HandleTyreGrip>();
         var body = GetComponentInParent<RigidBody>();
-        if (Runtime.Physics.World(Scene!).Raycast(Transform.Position, -Vector3.UnitY, RayLength, out var hit, caster: SceneObject))
+        var hitSomething = Runtime.Physics.World(Scene!).Raycast(Transform.Position, -Vector3.UnitY, RayLength, out var hit, caster: SceneObject);
+        IsOverBay = hitSomething && hit.SceneObject.Tag == Tags.Parking;
+        if (hitSomething)
         {
-            if (hit.SceneObject.Tag == Tags.Parking)
+            if (IsOverBay)
             {
                 OverBay(hit.SceneObject);
             }

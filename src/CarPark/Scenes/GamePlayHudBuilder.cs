@@ -14,9 +14,10 @@ using CarPark.Scenes.Kit;
 namespace CarPark.Scenes;
 
 /// <summary>
-/// The play scene's HUD: the level's number and name at the top while driving, pause and coins
-/// buttons at the top right, the parking gauge over the
-/// middle of the view, the driving controls along the bottom, and the panels over the drive
+/// The play scene's HUD: the level's number and name at the top while driving with the level's
+/// objective under it for the first seconds, the speed and gear at the top left, pause and coins
+/// buttons at the top right, a pointer at the view's edge while the bay is out of sight, the
+/// parking gauge over the middle of the view with the angle off the bay's heading beside it, the driving controls along the bottom, and the panels over the drive
 /// (pause, quit, free-coins offer, level complete, level failed) with the loading overlay on top.
 /// Everything is hidden except the buttons; the driving-controls group stays off until the
 /// player has confirmed a vehicle and the showroom switches it on.
@@ -39,6 +40,9 @@ public static class GamePlayHudBuilder
 
     private const float GaugeSize = 270f;
 
+    /// <summary>Where the gauge's centre sits, from the view's centre.</summary>
+    private static readonly Vector2 GaugeCentre = new(0, -230);
+
     private static readonly UiColor Rim = new(1f, 1f, 1f, 0.55f);
 
     /// <param name="levels">The levels, for the name of the one being played; without them only its number shows.</param>
@@ -49,10 +53,10 @@ public static class GamePlayHudBuilder
         var ui = canvas.AddComponent(new UIManager { moreGamesUrl = settings.DeveloperPageUrl });
         canvas.AddComponent(new RestartKey { ui = ui });
 
-        BuildDrivingControls(canvas, ui, levels);
+        var pointer = BuildDrivingControls(canvas, ui, levels);
         BuildGauge(canvas, ui);
-        BuildTopButtons(canvas, ui);
-        ParkingSensorBarsBuilder.Build(scene, canvas);
+        pointer.keepClear.AddRange(BuildTopButtons(canvas, ui));
+        ParkingSensorBarsBuilder.Build(scene, canvas, pointer.keepClear);
         ui.gameComplete = BuildCompletePanel(canvas);
         ui.gameFailed = BuildFailedPanel(canvas, ui);
         ui.WatchvideoPanel = BuildOfferPanel(canvas, ui);
@@ -64,11 +68,20 @@ public static class GamePlayHudBuilder
         return ui;
     }
 
-    private static void BuildDrivingControls(SceneObject canvas, UIManager ui, LevelCatalogue? levels)
+    /// <summary>
+    /// The group of what shows while driving, in an order that keeps texts drawn from the same
+    /// font atlas next to each other, so they share draws: the large ones (the level's name, the
+    /// pointer's sign, the speed and gear) first, then the small ones (the speed's unit, the
+    /// objective, the key hints). Returns the bay pointer, for the buttons it must keep clear of.
+    /// </summary>
+    private static BayPointer BuildDrivingControls(SceneObject canvas, UIManager ui, LevelCatalogue? levels)
     {
         var group = UiFactory.Container(canvas, "Driving controls", UiPlace.Fill());
         ui.controls = group.AddComponent<ControlGroup>();
-        BuildLevelName(group, levels);
+        var levelName = BuildLevelName(group, levels);
+        var pointer = DrivingReadoutsBuilder.BuildBayPointer(group, []);
+        var speedometer = DrivingReadoutsBuilder.BuildSpeedometer(group);
+        var objective = DrivingReadoutsBuilder.BuildObjective(group, levels);
 
         var hints = UiFactory.Panel(group, "Key hints", UiPlace.At(UiAnchor.Bottom, new Vector2(1240, 64), new Vector2(0, -18)), ScreenTheme.Glass, 32);
         hints.RaycastTarget = false;
@@ -85,12 +98,16 @@ public static class GamePlayHudBuilder
         pedals.Gas.SceneObject.AddComponent(new CameraShakerOnGas());
         ui.vehicleCanvas = pedals.SceneObject;
 
+        DrivingReadoutsBuilder.BuildBayAngle(group, GaugeCentre, GaugeSize);
+        pointer.keepClear.AddRange([levelName, speedometer.SceneObject, objective.SceneObject, hints.SceneObject, .. DrivingReadoutsBuilder.PedalsAndSteering(pedals)]);
+
         // Switched on by the showroom once a vehicle is confirmed.
         group.SetActive(false);
+        return pointer;
     }
 
     /// <summary>The level being played, at the top middle, clear of the buttons at the right.</summary>
-    private static void BuildLevelName(SceneObject group, LevelCatalogue? levels)
+    private static SceneObject BuildLevelName(SceneObject group, LevelCatalogue? levels)
     {
         var plate = UiFactory.Panel(group, LevelNameName, UiPlace.At(UiAnchor.Top, new Vector2(900, 76), new Vector2(0, 40)), ScreenTheme.Glass, 38);
         plate.RaycastTarget = false;
@@ -101,11 +118,12 @@ public static class GamePlayHudBuilder
         text.Wrap = false;
         text.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 3), Softness = 4, Color = ScreenTheme.SoftShadow });
         plate.SceneObject.AddComponent(new HudLevelName { label = text, levels = levels });
+        return plate.SceneObject;
     }
 
     private static void BuildGauge(SceneObject canvas, UIManager ui)
     {
-        var frame = UiFactory.Container(canvas, "Parking gauge", UiPlace.Centered(new Vector2(GaugeSize), new Vector2(0, -230)));
+        var frame = UiFactory.Container(canvas, "Parking gauge", UiPlace.Centered(new Vector2(GaugeSize), GaugeCentre));
         var track = UiFactory.Panel(frame, "Track", UiPlace.Fill(), new UiColor(0, 0, 0, 0.55f), GaugeSize / 2);
         track.RaycastTarget = false;
         track.SceneObject.AddComponent(new UiOutline { Color = Rim, Width = 4 });
@@ -134,7 +152,7 @@ public static class GamePlayHudBuilder
         frame.SetActive(false);
     }
 
-    private static void BuildTopButtons(SceneObject canvas, UIManager ui)
+    private static SceneObject[] BuildTopButtons(SceneObject canvas, UIManager ui)
     {
         var pause = Button(canvas, "Pause", string.Empty, ui, ui.pauseFunction, UiPlace.At(UiAnchor.TopRight, new Vector2(124, 124), new Vector2(-44, 40)), ScreenTheme.Glass);
         var pauseImage = pause.SceneObject.GetComponent<UiImage>()!;
@@ -151,6 +169,7 @@ public static class GamePlayHudBuilder
         var amount = CoinDisplay.Fill(coins.SceneObject, rightInset: 90);
         coins.SceneObject.AddComponent(new CoinBalanceText { text = amount });
         Emblem.Build(coins.SceneObject, "Plus", "+", UiPlace.At(UiAnchor.Right, new Vector2(64, 64), new Vector2(-18, 0)), ScreenTheme.Go);
+        return [pause.SceneObject, coins.SceneObject];
     }
 
     private static SceneObject BuildCompletePanel(SceneObject canvas)

@@ -40,7 +40,8 @@ public static class ParkingSensorBarsBuilder
         ScreenTheme.Danger,
     ];
 
-    public static ParkingSensors Build(Scene scene, SceneObject canvas)
+    /// <summary>Builds the sensors and their display; the display joins <paramref name="keepClear"/>, the widgets the bay pointer must not cover.</summary>
+    public static ParkingSensors Build(Scene scene, SceneObject canvas, List<SceneObject>? keepClear = null)
     {
         var holder = scene.Add(new SceneObject(SensorsName));
         var sensors = holder.AddComponent(new ParkingSensors());
@@ -53,6 +54,7 @@ public static class ParkingSensorBarsBuilder
         var widget = UiFactory.Panel(place, WidgetName, UiPlace.Fill(), ScreenTheme.Glass, 34);
         widget.RaycastTarget = false;
         widget.SceneObject.AddComponent(new UiOutline { Color = new UiColor(1f, 1f, 1f, 0.35f), Width = 3 });
+        keepClear?.Add(widget.SceneObject);
 
         var segments = new UiImage[Enum.GetValues<SensorZone>().Length * ParkingSensorScale.Segments];
         var front = Bar(widget.SceneObject, FrontBarName, SensorZone.FrontLeft, -1f, segments);

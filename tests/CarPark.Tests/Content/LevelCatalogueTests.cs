@@ -64,12 +64,29 @@ public sealed class LevelCatalogueTests
     [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"parkedCar\",\"vehicle\":null,\"position\":[0,0,0]}}]}}", "pieces[0].vehicle", "needs the name of a vehicle")]
     [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"cone\",\"id\":\"a\",\"position\":[0,0,0]}},{{\"kind\":\"lamp\",\"id\":\"a\",\"position\":[0,0,5]}}]}}", "pieces[1].id", "\"a\" is the id of an earlier piece")]
     [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"cone\",\"id\":\" \",\"position\":[0,0,0]}}]}}", "pieces[0].id", "not blank")]
+    [InlineData("{\"title\":\"T\",\"objective\":\" \",\"bay\":{\"position\":[0,0,9],\"heading\":0},\"pieces\":[]}", "objective", "one line of 1 to 64 characters")]
+    [InlineData("{\"title\":\"T\",\"objective\":\"Park\\nthere\",\"bay\":{\"position\":[0,0,9],\"heading\":0},\"pieces\":[]}", "objective", "one line")]
+    [InlineData("{\"title\":\"T\",\"objective\":\"Park in the bay at the very far end of this long, long, long road\",\"bay\":{\"position\":[0,0,9],\"heading\":0},\"pieces\":[]}", "objective", "1 to 64 characters")]
+    [InlineData("{\"title\":\"T\",\"objective\":7,\"bay\":{\"position\":[0,0,9],\"heading\":0},\"pieces\":[]}", "$.objective", "")]
     public void A_bad_level_file_names_the_field_and_the_problem(string json, string field, string problem)
     {
         var error = Assert.Throws<ContentError>(() => LevelCatalogue.Parse(json, "level04.json", VehicleNames, new Log()));
         Assert.Equal("level04.json", error.File);
         Assert.Equal(field, error.Field);
         Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_shipped_level_says_its_own_objective_and_a_level_without_one_gets_the_general_one()
+    {
+        var catalogue = LevelCatalogue.Load(new Log(), VehicleNames);
+        var objectives = Enumerable.Range(1, catalogue.Levels.Count).Select(catalogue.ObjectiveOf).ToArray();
+        Assert.All(objectives, o => Assert.NotEqual(LevelDefinition.DefaultObjective, o));
+        Assert.Equal(objectives.Length, objectives.Distinct().Count());
+
+        var plain = LevelCatalogue.Of(LevelCatalogue.Parse($"{{{Bay},\"pieces\":[]}}", "level04.json", VehicleNames, new Log()));
+        Assert.Equal(LevelDefinition.DefaultObjective, plain.ObjectiveOf(1));
+        Assert.Null(plain.ObjectiveOf(2));
     }
 
     [Theory]

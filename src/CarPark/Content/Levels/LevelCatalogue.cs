@@ -43,6 +43,9 @@ public sealed class LevelCatalogue
     /// <summary>The title of level <paramref name="level"/>, or null when it has no course.</summary>
     public string? TitleOf(int level) => Has(level) ? Levels[level - 1].Title : null;
 
+    /// <summary>What level <paramref name="level"/> asks of the player, or null when it has no course.</summary>
+    public string? ObjectiveOf(int level) => Has(level) ? Levels[level - 1].Objective ?? LevelDefinition.DefaultObjective : null;
+
     /// <summary>Whether level <paramref name="level"/> can be played, and if not, why.</summary>
     public LevelAvailability AvailabilityOf(int level) =>
         Has(level) ? LevelAvailability.Playable
@@ -91,6 +94,8 @@ public sealed class LevelCatalogue
         {
             throw new ContentError(file, "title", "a level needs a title");
         }
+
+        CheckObjective(file, level.Objective);
 
         CheckPoint(file, "bay.position", level.Bay.Position);
         CheckAngle(file, "bay.heading", level.Bay.Heading);
@@ -206,6 +211,19 @@ public sealed class LevelCatalogue
         catch (JsonException)
         {
             // Broken JSON: the full read that follows reports where.
+        }
+    }
+
+    private static void CheckObjective(string file, string? objective)
+    {
+        if (objective is null)
+        {
+            return;
+        }
+
+        if (string.IsNullOrWhiteSpace(objective) || objective.Length > LevelDefinition.MaxObjectiveLength || objective.AsSpan().IndexOfAny('\r', '\n') >= 0)
+        {
+            throw new ContentError(file, "objective", $"an objective is one line of 1 to {LevelDefinition.MaxObjectiveLength} characters (or left out for \"{LevelDefinition.DefaultObjective}\")");
         }
     }
 

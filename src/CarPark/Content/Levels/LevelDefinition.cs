@@ -5,7 +5,16 @@ namespace CarPark.Content.Levels;
 /// <summary>A level: its title, its parking bay and the pieces of its course, all placed relative to the start.</summary>
 public sealed record LevelDefinition
 {
+    /// <summary>What a level without an objective of its own asks of the player.</summary>
+    public const string DefaultObjective = "Drive to the bay and park square in it";
+
+    /// <summary>An objective fits on one line of the driving view.</summary>
+    public const int MaxObjectiveLength = 64;
+
     public required string Title { get; init; }
+
+    /// <summary>One line telling the player what the level asks, shown as an attempt starts; null for <see cref="DefaultObjective"/>.</summary>
+    public string? Objective { get; init; }
 
     public required LevelBay Bay { get; init; }
 
