@@ -23,6 +23,8 @@ public static class GameProcess
         UIManager.isBackFromVehicleSelection = false;
         MainMenuScript.PPrivacy = true;
         RayCastControllerScript.instance = null;
+        AttemptTimer.instance = null;
+        LevelScore.instance = null;
         AdsLoader.instance = null;
         AdIds._instance = null;
         OnRewardedComplete.instance = null;
