@@ -121,7 +121,7 @@ public static class LevelSelectionPanelBuilder
 
         // The stars won under the number, then the name (long ones take two lines and shrink to
         // stay on the tile), then the best time once there is one.
-        var stars = Stars.Build(tile, StarsName, UiPlace.Span(new Vector2(0, StarsTop), new Vector2(1, NameTop)), 30, 6);
+        var stars = Stars.Build(tile, StarsName, UiPlace.Span(new Vector2(0, StarsTop), new Vector2(1, NameTop)), 34, 4);
         var caption = UiFactory.Text(tile, CaptionName, string.Empty, 24, UiColor.White, UiPlace.Span(new Vector2(0, NameTop), new Vector2(1, BestTop), new Vector4(10, 0, 10, 0)));
         caption.Bold = true;
         caption.ShrinkToFit = true;
