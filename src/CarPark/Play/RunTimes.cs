@@ -2,12 +2,16 @@ using System.Globalization;
 
 namespace CarPark.Play;
 
-/// <summary>How run times read on screen: minutes, seconds and hundredths ("0:41.23"), cut rather than rounded, so a time never reads better than it was.</summary>
+/// <summary>
+/// How run times read on screen: minutes, seconds and hundredths ("0:41.23"), a part of a hundredth
+/// counting as a whole one, so a time never reads better than it was: a run a millisecond over par
+/// never reads as the par itself.
+/// </summary>
 public static class RunTimes
 {
     public static string Text(int milliseconds)
     {
-        var centis = Math.Max(0, milliseconds) / 10;
+        var centis = (Math.Max(0, milliseconds) + 9L) / 10;
         return string.Create(CultureInfo.InvariantCulture, $"{centis / 6000}:{centis / 100 % 60:00}.{centis % 100:00}");
     }
 

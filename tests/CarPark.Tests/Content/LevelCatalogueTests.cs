@@ -30,6 +30,7 @@ public sealed class LevelCatalogueTests
         Assert.Equal(["First Bay", "Round the Corner", "Tight Squeeze"], catalogue.Levels.Take(3).Select(l => l.Title));
         Assert.Equal(catalogue.Levels.Count, catalogue.Levels.Select(l => l.Title).Distinct().Count());
         Assert.DoesNotContain(sink.Entries, e => e.Level != LogLevel.Info);
+        Assert.All(catalogue.Levels, l => Assert.True(l.ParSeconds > 0, $"{l.Title} has no par time"));
         var vehicles = VehicleCatalogue.Load(new Log()).Vehicles;
         for (var i = 0; i < catalogue.Levels.Count; i++)
         {
@@ -64,6 +65,10 @@ public sealed class LevelCatalogueTests
     [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"parkedCar\",\"vehicle\":null,\"position\":[0,0,0]}}]}}", "pieces[0].vehicle", "needs the name of a vehicle")]
     [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"cone\",\"id\":\"a\",\"position\":[0,0,0]}},{{\"kind\":\"lamp\",\"id\":\"a\",\"position\":[0,0,5]}}]}}", "pieces[1].id", "\"a\" is the id of an earlier piece")]
     [InlineData($"{{{Bay},\"pieces\":[{{\"kind\":\"cone\",\"id\":\" \",\"position\":[0,0,0]}}]}}", "pieces[0].id", "not blank")]
+    [InlineData($"{{{Bay},\"pieces\":[],\"parSeconds\":0}}", "parSeconds", "0 is no par time")]
+    [InlineData($"{{{Bay},\"pieces\":[],\"parSeconds\":-20}}", "parSeconds", "above 0")]
+    [InlineData($"{{{Bay},\"pieces\":[],\"parSeconds\":3601}}", "parSeconds", "at most 3600")]
+    [InlineData($"{{{Bay},\"pieces\":[],\"parSeconds\":\"fast\"}}", "$.parSeconds", "could not be converted")]
     public void A_bad_level_file_names_the_field_and_the_problem(string json, string field, string problem)
     {
         var error = Assert.Throws<ContentError>(() => LevelCatalogue.Parse(json, "level04.json", VehicleNames, new Log()));
