@@ -138,4 +138,21 @@ public sealed class LevelVerificationTests
         // The other vehicles are not held to the par: only the one every player owns is.
         Assert.All(results.Skip(1), r => Assert.Equal(AttemptOutcome.Completed, r.Outcome));
     }
+
+    [Fact]
+    public void Driving_up_and_off_a_jump_ramp_touches_nothing_but_the_ground()
+    {
+        var level = LevelCatalogue.Parse(
+            "{\"title\":\"Jump\",\"bay\":{\"position\":[0,0,52],\"heading\":0},\"pieces\":["
+            + "{\"kind\":\"ramp\",\"position\":[0,0,18],\"size\":[5,10,1.2]}],"
+            + "\"route\":[{\"to\":[0,42],\"speed\":25}]}",
+            "level01.json",
+            [],
+            new Log());
+        var lines = new List<string>();
+
+        var results = LevelVerification.Run([1], LevelCatalogue.Of(level), Vehicles, (result, vehicle) => lines.Add(LevelVerification.Line(result, vehicle)));
+
+        Assert.True(results.All(r => r.Completed && r.Bumps == 0), string.Join(Environment.NewLine, lines));
+    }
 }
