@@ -202,12 +202,13 @@ public sealed class GameOver : Component, IUpdatable
     {
         var store = Runtime.Store;
         var runMs = store.GetInt(StoreKeys.RunMs, 0);
-        var stars = Math.Clamp(store.GetInt(StoreKeys.RunStars, 0), 0, StarRating.Most);
+        // A completed level has its parking star, whatever the hand-over holds.
+        var stars = Math.Clamp(store.GetInt(StoreKeys.RunStars, 0), 1, StarRating.Most);
         var par = levels is { } catalogue && catalogue.Has(levelpref) ? catalogue.Levels[levelpref - 1].ParSeconds : null;
         var withinPar = runMs > 0 && StarRating.IsWithinPar(runMs, par);
         var clean = stars - 1 - (withinPar ? 1 : 0) > 0;
         runStars?.Show(stars);
-        ShowReason(0, stars > 0, "PARKED", "PARKED");
+        ShowReason(0, true, "PARKED", string.Empty);
         var parText = par is { } p ? RunTimes.ParText(p) : "-";
         ShowReason(1, withinPar, $"PAR {parText}", $"OVER PAR {parText}");
         ShowReason(2, clean, "NO TOUCHES", "TOUCHED");
