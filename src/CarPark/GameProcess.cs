@@ -24,6 +24,8 @@ public static class GameProcess
         InstantRestart.Reset();
         MainMenuScript.PPrivacy = true;
         RayCastControllerScript.instance = null;
+        AttemptTimer.instance = null;
+        LevelScore.instance = null;
         AdsLoader.instance = null;
         AdIds._instance = null;
         OnRewardedComplete.instance = null;

@@ -118,4 +118,21 @@ public static class StoreKeys
 
     /// <summary>Integer: the parking sensors' beep and bars, 0 on, 1 off.</summary>
     public const string ParkingSensors = "ParkingSensors";
+
+    // Level records and the finished run's hand-over to the result screen.
+
+    /// <summary>Integer: the most stars level <paramref name="level"/> has been completed with, 0 to 3; never lowered.</summary>
+    public static string LevelStars(int level) => $"LevelStars{level}";
+
+    /// <summary>Integer: the best time level <paramref name="level"/> has been completed in, in milliseconds; 0 while there is none, never raised.</summary>
+    public static string LevelBestMs(int level) => $"LevelBestMs{level}";
+
+    /// <summary>Integer: the time of the run that just filled the gauge, in milliseconds.</summary>
+    public const string RunMs = "RunMs";
+
+    /// <summary>Integer: the stars the run that just filled the gauge earned, 1 to 3.</summary>
+    public const string RunStars = "RunStars";
+
+    /// <summary>Integer: 1 when the run that just filled the gauge set the level's best time.</summary>
+    public const string RunNewBest = "RunNewBest";
 }

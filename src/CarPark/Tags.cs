@@ -14,4 +14,7 @@ public static class Tags
 
     /// <summary>A deadly zone.</summary>
     public const string Death = "Death";
+
+    /// <summary>A solid surface driven on, such as a jump ramp's slope: running over it is no touch.</summary>
+    public const string Ground = "Ground";
 }

@@ -3,7 +3,7 @@ namespace CarPark.Engine.Ui;
 /// <summary>The characters the interface font must be able to draw: printable ASCII and the few others the game's texts use.</summary>
 public static class UiGlyphs
 {
-    public const string Extras = "°€£éèàüöäÜÖÄÉßçñ•…–—✓×←→↑↓";
+    public const string Extras = "°€£éèàüöäÜÖÄÉßçñ•…–—✓×←→↑↓★";
 
     public static IReadOnlyList<int> Codepoints { get; } = Build();
 

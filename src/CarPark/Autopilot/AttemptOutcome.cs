@@ -23,4 +23,7 @@ public enum AttemptOutcome
 
     /// <summary>The game failed while the level was played (the log says why).</summary>
     Broke,
+
+    /// <summary>Parked, but the default vehicle took longer than the level's par time: the par is out of a player's reach.</summary>
+    OverPar,
 }

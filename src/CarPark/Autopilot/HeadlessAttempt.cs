@@ -49,7 +49,7 @@ public static class HeadlessAttempt
 
         if (AutopilotPlan.Of(definition) is not { } runs)
         {
-            return new AttemptResult(level, vehicleName, AttemptOutcome.NoRoute, 0, 0);
+            return new AttemptResult(level, vehicleName, AttemptOutcome.NoRoute, 0, 0) { ParSeconds = definition.ParSeconds };
         }
 
         var services = new ApplicationServices(RuntimePlatform.Desktop, "com.carpark.verify", Path.GetTempPath(), log, new NoUrlOpener(), new Offline());
@@ -85,7 +85,7 @@ public static class HeadlessAttempt
         showroom.playButton!.GetComponent<UiButton>()!.Click();
         var manager = VehicleManager.Of(runtime);
         var vehicle = manager.PlayerVehicle ?? throw new InvalidOperationException("The showroom's DRIVE button gave the player no vehicle.");
-        var bumps = vehicle.SceneObject.AddComponent(new BumpCounter());
+        var bumps = vehicle.SceneObject.AddComponent(new TouchTracker());
         var driver = new RouteDriver(vehicle, runs, CourseMotions.Of(runtime));
         manager.InputOverride = driver;
 
@@ -109,7 +109,12 @@ public static class HeadlessAttempt
         }
 
         var seconds = runtime.Clock.UnscaledTime - start;
-        return new AttemptResult(level, vehicleName, outcome, seconds, bumps.Bumps);
+        var runMs = store.GetInt(StoreKeys.RunMs, 0);
+        return new AttemptResult(level, vehicleName, outcome, seconds, bumps.Touches)
+        {
+            RunSeconds = outcome == AttemptOutcome.Completed && runMs > 0 ? runMs / 1000d : null,
+            ParSeconds = levels.Levels[level - 1].ParSeconds,
+        };
     }
 
     private readonly record struct Pace(float FrameSeconds, Action<GameRuntime>? AfterDrivingFrame);

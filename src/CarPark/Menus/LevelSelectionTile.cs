@@ -2,13 +2,15 @@ using CarPark.Content.Levels;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
 using CarPark.Obstacles;
+using CarPark.Play;
 
 namespace CarPark.Menus;
 
 /// <summary>
 /// Dresses one level button for what the level selection made of it: locked (grey, lock and
-/// name), next to play (warm, pulsing) or already done (blue, with a tick); a level with no course
-/// stays grey and locked and says why where its name would be.
+/// name), next to play (warm, pulsing) or already done (blue, with a tick), an open one with the
+/// stars it has been won with and its best time; a level with no course stays grey and locked and
+/// says why where its name would be.
 /// </summary>
 public sealed class LevelSelectionTile : Component, IUpdatable
 {
@@ -33,6 +35,12 @@ public sealed class LevelSelectionTile : Component, IUpdatable
 
     /// <summary>The level's name, or on a level without a course the reason it cannot be played.</summary>
     public UiText? caption;
+
+    /// <summary>The most stars the level has been completed with; shown once the level is open.</summary>
+    public StarRow? stars;
+
+    /// <summary>The level's best time, once it has one.</summary>
+    public UiText? bestTime;
 
     public int level;
     public LevelSelection? selection;
@@ -88,6 +96,7 @@ public sealed class LevelSelectionTile : Component, IUpdatable
         number?.SetActive(open);
         gloss?.SetActive(open);
         doneMark?.SetActive(state == LevelSelectionTileState.Done);
+        ShowRecords(open);
         if (caption != null)
         {
             caption.Text = state == LevelSelectionTileState.Unplayable
@@ -99,6 +108,19 @@ public sealed class LevelSelectionTile : Component, IUpdatable
                 LevelSelectionTileState.Locked => LockedNameColor,
                 _ => NameColor,
             };
+        }
+    }
+
+    /// <summary>The stars and best time the store holds for the level; an open level not yet won shows its three stars faint.</summary>
+    private void ShowRecords(bool open)
+    {
+        stars?.SceneObject.SetActive(open);
+        stars?.Show(LevelRecords.Stars(Runtime.Store, level));
+        if (bestTime != null)
+        {
+            var best = open ? LevelRecords.BestMs(Runtime.Store, level) : null;
+            bestTime.SceneObject.SetActive(best != null);
+            bestTime.Text = best is { } ms ? $"BEST {RunTimes.Text(ms)}" : string.Empty;
         }
     }
 }

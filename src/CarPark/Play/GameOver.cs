@@ -39,6 +39,14 @@ public sealed class GameOver : Component, IUpdatable
     public UiText? balanceText;
     public AudioClip? coinsSound;
 
+    // Set by the screen's builder: the stars the run won with what each stands for, and the run's
+    // time beside the level's best, tagged when the run has just set it.
+    public StarRow? runStars;
+    public UiText[] starReasons = [];
+    public UiText? runTimeText;
+    public UiText? bestTimeText;
+    public SceneObject? newBest;
+
     /// <summary>Set by the builder: which levels have a course, so Next never leads into one without.</summary>
     public LevelCatalogue? levels;
 
@@ -172,6 +180,10 @@ public sealed class GameOver : Component, IUpdatable
         progress.SetInt(StoreKeys.TotalEarning, totalEarning);
         store.SetAll(progress);
         ShowEarnings(earning, completed);
+        if (completed)
+        {
+            ShowRun();
+        }
     }
 
     private static void SetHighlight(SceneObject? button, bool on)
@@ -180,6 +192,50 @@ public sealed class GameOver : Component, IUpdatable
         {
             highlight.Enabled = on;
         }
+    }
+
+    /// <summary>
+    /// The run the play scene handed over: its stars, which of them it won (the par star by its
+    /// time, the touch star by what remains), its time and the level's best.
+    /// </summary>
+    private void ShowRun()
+    {
+        var store = Runtime.Store;
+        var runMs = store.GetInt(StoreKeys.RunMs, 0);
+        // A completed level has its parking star, whatever the hand-over holds.
+        var stars = Math.Clamp(store.GetInt(StoreKeys.RunStars, 0), 1, StarRating.Most);
+        var par = levels is { } catalogue && catalogue.Has(levelpref) ? catalogue.Levels[levelpref - 1].ParSeconds : null;
+        var withinPar = runMs > 0 && StarRating.IsWithinPar(runMs, par);
+        var clean = stars - 1 - (withinPar ? 1 : 0) > 0;
+        runStars?.Show(stars);
+        ShowReason(0, true, "PARKED", string.Empty);
+        var parText = par is { } p ? RunTimes.ParText(p) : "-";
+        ShowReason(1, withinPar, $"PAR {parText}", $"OVER PAR {parText}");
+        ShowReason(2, clean, "NO TOUCHES", "TOUCHED");
+
+        if (runTimeText != null)
+        {
+            runTimeText.Text = runMs > 0 ? RunTimes.Text(runMs) : "-";
+        }
+
+        if (bestTimeText != null)
+        {
+            bestTimeText.Text = LevelRecords.BestMs(store, levelpref) is { } best ? RunTimes.Text(best) : "-";
+        }
+
+        newBest?.SetActive(runMs > 0 && store.GetInt(StoreKeys.RunNewBest, 0) == 1);
+    }
+
+    private void ShowReason(int star, bool won, string wonText, string lostText)
+    {
+        if (star >= starReasons.Length)
+        {
+            return;
+        }
+
+        var reason = starReasons[star];
+        reason.Text = won ? $"✓ {wonText}" : $"× {lostText}";
+        reason.Color = won ? StarRow.Earned : StarRow.Missing.WithAlpha(0.6f);
     }
 
     private void ShowEarnings(int earning, bool completed)

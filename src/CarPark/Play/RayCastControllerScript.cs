@@ -132,6 +132,11 @@ public sealed class RayCastControllerScript : Component, IUpdatable
         gauge.FillAmount += GaugeStep;
         if (gauge.FillAmount == 1f)
         {
+            if (LevelScore.instance is { IsDestroyed: false } score && score.Scene == Scene)
+            {
+                score.GaugeFull();
+            }
+
             gauge.SceneObject.SetActive(false);
             hud.gameComplete?.SetActive(true);
 

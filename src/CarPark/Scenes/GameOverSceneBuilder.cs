@@ -12,8 +12,9 @@ using CarPark.Scenes.Kit;
 namespace CarPark.Scenes;
 
 /// <summary>
-/// The result screen over the menu backdrop: the level-complete card (a big check, the coins just
-/// earned, the new balance, Home, Restart and a pulsing Next) with the rate-us card beside it, or
+/// The result screen over the menu backdrop: the level-complete card (the stars the run won and
+/// why, the run's time beside the level's best, the coins just earned, the new balance, Home,
+/// Restart and a pulsing Next) with the rate-us card beside it, or
 /// the crash card (a sad word, Home and a pulsing Restart), and the loading overlay on top. Every
 /// card starts hidden; the result screen shows the one the attempt earned.
 /// </summary>
@@ -28,6 +29,8 @@ public static class GameOverSceneBuilder
     public const string HomeButtonName = "Home";
     public const string RateButtonName = "Rate";
     public const string LaterButtonName = "Later";
+    public const string RunStarsName = "Run stars";
+    public const string NewBestName = "New best";
 
     public const string CrashMessage = "Ouch! That one left a dent.\nMind the obstacles and try again.";
 
@@ -68,22 +71,37 @@ public static class GameOverSceneBuilder
         screen.levelText = UiFactory.Text(card, "Level", "LEVEL", 44, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Top, new Vector2(600, 60), new Vector2(0, 112)));
         screen.levelText.Bold = true;
 
-        var check = Emblem(card, "Check", "✓", ScreenTheme.Go, new Vector2(0, 172));
-        check.AddComponent(new bubbleEffect());
+        // The stars this run won, what each stands for, and the run's time beside the level's best.
+        screen.runStars = Stars.Build(card, RunStarsName, UiPlace.At(UiAnchor.Top, new Vector2(600, 170), new Vector2(0, 158)), 112, 34, lift: 0.3f);
+        screen.starReasons = new UiText[StarRating.Most];
+        for (var i = 0; i < screen.starReasons.Length; i++)
+        {
+            var reason = UiFactory.Text(card, $"Star reason {i + 1}", string.Empty, 28, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Top, new Vector2(300, 44), new Vector2((i - 1) * 300, 306)));
+            reason.Bold = true;
+            reason.Wrap = false;
+            reason.ShrinkToFit = true;
+            screen.starReasons[i] = reason;
+        }
+
+        var times = UiFactory.Panel(card, "Times", UiPlace.At(UiAnchor.Top, new Vector2(780, 78), new Vector2(0, 390)), ScreenTheme.Well, 39);
+        times.RaycastTarget = false;
+        screen.runTimeText = TimeField(times.SceneObject, "Run time", "TIME", 0f);
+        screen.bestTimeText = TimeField(times.SceneObject, "Best time", "BEST", 0.5f);
+        screen.newBest = BuildNewBest(times.SceneObject);
 
         // The coins this attempt earned, then the balance they make.
-        var earned = UiFactory.Container(card, "Earned", UiPlace.At(UiAnchor.Top, new Vector2(420, 100), new Vector2(0, 364)));
-        CoinDisplay.Coin(earned, UiPlace.At(UiAnchor.Left, new Vector2(96, 96), new Vector2(30, 0)), 96, rim: true);
-        screen.earnedText = UiFactory.Text(earned, "Coins earned", "+0", 92, ScreenTheme.Coin, UiPlace.Span(Vector2.Zero, Vector2.One, new Vector4(140, 0, 0, 0)), TextAlignment.Left);
+        var earned = UiFactory.Container(card, "Earned", UiPlace.At(UiAnchor.Top, new Vector2(380, 96), new Vector2(-220, 488)));
+        CoinDisplay.Coin(earned, UiPlace.At(UiAnchor.Left, new Vector2(84, 84), new Vector2(20, 0)), 84, rim: true);
+        screen.earnedText = UiFactory.Text(earned, "Coins earned", "+0", 80, ScreenTheme.Coin, UiPlace.Span(Vector2.Zero, Vector2.One, new Vector4(122, 0, 0, 0)), TextAlignment.Left);
         screen.earnedText.Bold = true;
         screen.earnedText.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 5), Softness = 6, Color = ScreenTheme.SoftShadow });
 
-        var balance = UiFactory.Panel(card, "Balance", UiPlace.At(UiAnchor.Top, new Vector2(480, 84), new Vector2(0, 478)), ScreenTheme.Well, 42);
+        var balance = UiFactory.Panel(card, "Balance", UiPlace.At(UiAnchor.Top, new Vector2(440, 80), new Vector2(190, 496)), ScreenTheme.Well, 40);
         balance.RaycastTarget = false;
         balance.SceneObject.AddComponent(new UiOutline { Color = ScreenTheme.Coin.WithAlpha(0.55f), Width = 3 });
-        var caption = UiFactory.Text(balance.SceneObject, "Caption", "BALANCE", 30, ScreenTheme.TextSoft, UiPlace.Span(Vector2.Zero, new Vector2(0.42f, 1), new Vector4(28, 0, 0, 0)), TextAlignment.Left);
+        var caption = UiFactory.Text(balance.SceneObject, "Caption", "BALANCE", 28, ScreenTheme.TextSoft, UiPlace.Span(Vector2.Zero, new Vector2(0.42f, 1), new Vector4(26, 0, 0, 0)), TextAlignment.Left);
         caption.Bold = true;
-        screen.balanceText = CoinDisplay.Amount(balance.SceneObject, UiPlace.Span(new Vector2(0.42f, 0), Vector2.One, new Vector4(0, 0, 28, 0)), 40, UiColor.White, TextAlignment.Right);
+        screen.balanceText = CoinDisplay.Amount(balance.SceneObject, UiPlace.Span(new Vector2(0.42f, 0), Vector2.One, new Vector4(0, 0, 26, 0)), 38, UiColor.White, TextAlignment.Right);
 
         Button(card, HomeButtonName, "HOME", screen, screen.HomeBtnFun, BottomPlace(new Vector2(220, ButtonHeight), -330), ScreenTheme.SignBlue);
         Button(card, RestartButtonName, "RESTART", screen, screen.RestartBtnFun, BottomPlace(new Vector2(260, ButtonHeight), -50), ScreenTheme.Accent);
@@ -124,6 +142,34 @@ public static class GameOverSceneBuilder
         card.AddComponent(new GameOverPopIn());
         card.SetActive(false);
         return card;
+    }
+
+    /// <summary>One half of the times well: a caption and the time beside it.</summary>
+    private static UiText TimeField(SceneObject well, string name, string caption, float left)
+    {
+        var half = UiFactory.Container(well, name, UiPlace.Span(new Vector2(left, 0), new Vector2(left + 0.5f, 1), new Vector4(30, 0, 30, 0)));
+        var label = UiFactory.Text(half, "Caption", caption, 28, ScreenTheme.TextSoft, UiPlace.Span(Vector2.Zero, new Vector2(0.4f, 1)), TextAlignment.Left);
+        label.Bold = true;
+        var time = UiFactory.Text(half, "Time", "-", 40, UiColor.White, UiPlace.Span(new Vector2(0.34f, 0), Vector2.One), TextAlignment.Right);
+        time.Bold = true;
+        time.Wrap = false;
+        time.ShrinkToFit = true;
+        return time;
+    }
+
+    /// <summary>The gold tag over the best time, shown when the run has just set it.</summary>
+    private static SceneObject BuildNewBest(SceneObject well)
+    {
+        var tag = UiFactory.Panel(well, NewBestName, UiPlace.At(UiAnchor.TopRight, new Vector2(176, 40), new Vector2(-24, -22)), StarRow.Earned, 20);
+        tag.GradientBottom = ScreenTheme.Accent;
+        tag.RaycastTarget = false;
+        tag.SceneObject.AddComponent(new UiOutline { Color = UiColor.White, Width = 3 });
+        tag.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 4), Softness = 8, Color = new UiColor(0, 0, 0, 0.45f) });
+        var text = UiFactory.Text(tag.SceneObject, "Label", "NEW BEST", 24, ScreenTheme.CoinSign, UiPlace.Fill(4));
+        text.Bold = true;
+        text.Wrap = false;
+        tag.SceneObject.SetActive(false);
+        return tag.SceneObject;
     }
 
     /// <summary>A hidden rounded card with a ribbon across its top carrying the title.</summary>

@@ -69,6 +69,10 @@ public static class GamePlaySceneBuilder
                 levelParent.AddChild(new SceneObject($"Level slot {i + 1}"));
             }
 
+            var attempt = scene.Add(new SceneObject("Attempt"));
+            var timer = attempt.AddComponent(new AttemptTimer());
+            attempt.AddComponent(new LevelScore { timer = timer, levels = levels });
+
             scene.Add(new SceneObject("Level manager")).AddComponent(new LevelManage
             {
                 levelParent = levelParent,

@@ -11,8 +11,8 @@ namespace CarPark.Scenes;
 
 /// <summary>
 /// The level-selection panel: a header with the way back, the title and the coin balance; the
-/// levels as a grid of rounded tiles, each with its number over its name and locked until
-/// reached; and a big play-next button.
+/// levels as a grid of rounded tiles, each with its number, the stars won, its name and the best
+/// time, locked until reached; and a big play-next button.
 /// The panel is built hidden; the menu's play control shows it.
 /// </summary>
 public static class LevelSelectionPanelBuilder
@@ -22,14 +22,22 @@ public static class LevelSelectionPanelBuilder
     public const string NextButtonName = "Play next";
     public const string LockName = "Lock";
     public const string CaptionName = "Name";
+    public const string StarsName = "Stars";
+    public const string BestName = "Best time";
 
     private const int Columns = 5;
-    private static readonly Vector2 TileSize = new(196, 164);
-    private static readonly Vector2 TileGap = new(44, 40);
+    private static readonly Vector2 TileSize = new(196, 180);
+    private static readonly Vector2 TileGap = new(44, 34);
     private static readonly Vector2 CardPadding = new(44, 34);
 
-    /// <summary>Where on a tile, from its top, the number gives way to the name.</summary>
-    private const float NameTop = 0.62f;
+    /// <summary>Where on a tile, from its top, the number gives way to the stars.</summary>
+    private const float StarsTop = 0.42f;
+
+    /// <summary>Where on a tile, from its top, the stars give way to the name.</summary>
+    private const float NameTop = 0.6f;
+
+    /// <summary>Where on a tile, from its top, the name gives way to the best time.</summary>
+    private const float BestTop = 0.81f;
 
     /// <summary>
     /// Builds the panel under <paramref name="canvas"/>, hidden, with <paramref name="loading"/> as its
@@ -107,16 +115,23 @@ public static class LevelSelectionPanelBuilder
         gloss.RaycastTarget = false;
 
         var textShadow = new UiShadow { Offset = new Vector2(0, 5), Softness = 4, Color = new UiColor(0, 0, 0, 0.4f) };
-        var number = UiFactory.Text(tile, "Number", level.ToString(CultureInfo.InvariantCulture), 80, UiColor.White, UiPlace.Span(Vector2.Zero, new Vector2(1, NameTop), new Vector4(6, 8, 6, 0)));
+        var number = UiFactory.Text(tile, "Number", level.ToString(CultureInfo.InvariantCulture), 68, UiColor.White, UiPlace.Span(Vector2.Zero, new Vector2(1, StarsTop), new Vector4(6, 10, 6, 0)));
         number.Bold = true;
         number.SceneObject.AddComponent(textShadow);
 
-        // The name under the number: long ones take two lines and shrink to stay on the tile.
-        var caption = UiFactory.Text(tile, CaptionName, string.Empty, 26, UiColor.White, UiPlace.Span(new Vector2(0, NameTop), Vector2.One, new Vector4(10, 0, 10, 10)));
+        // The stars won under the number, then the name (long ones take two lines and shrink to
+        // stay on the tile), then the best time once there is one.
+        var stars = Stars.Build(tile, StarsName, UiPlace.Span(new Vector2(0, StarsTop), new Vector2(1, NameTop)), 34, 4);
+        var caption = UiFactory.Text(tile, CaptionName, string.Empty, 24, UiColor.White, UiPlace.Span(new Vector2(0, NameTop), new Vector2(1, BestTop), new Vector4(10, 0, 10, 0)));
         caption.Bold = true;
         caption.ShrinkToFit = true;
         caption.LineSpacing = 1f;
         caption.SceneObject.AddComponent(new UiShadow { Offset = new Vector2(0, 2), Softness = 2, Color = new UiColor(0, 0, 0, 0.45f) });
+
+        var best = UiFactory.Text(tile, BestName, string.Empty, 21, UiColor.White.WithAlpha(0.9f), UiPlace.Span(new Vector2(0, BestTop), Vector2.One, new Vector4(10, 0, 10, 8)));
+        best.Bold = true;
+        best.Wrap = false;
+        best.ShrinkToFit = true;
 
         var done = Emblem.Build(tile, "Done", "✓", UiPlace.At(UiAnchor.TopRight, new Vector2(54, 54), new Vector2(14, -14)), ScreenTheme.Go, outline: 4);
 
@@ -128,6 +143,8 @@ public static class LevelSelectionPanelBuilder
             gloss = gloss.SceneObject,
             doneMark = done,
             caption = caption,
+            stars = stars,
+            bestTime = best,
             level = level,
             selection = selection,
         });

@@ -1,3 +1,4 @@
+using System.Globalization;
 using CarPark.Autopilot;
 using CarPark.Content.Levels;
 using CarPark.Content.Vehicles;
@@ -110,5 +111,49 @@ public sealed class LevelVerificationTests
             Assert.Equal(AttemptOutcome.Crashed, r.Outcome);
             Assert.True(r.Bumps >= 2, $"{r.Vehicle} ran into {r.Bumps} things");
         });
+    }
+
+    [Theory]
+    [InlineData(60f, true)]
+    [InlineData(2f, false)]
+    public void The_default_vehicle_must_meet_the_par_time_or_the_level_counts_as_not_completed(float par, bool meets)
+    {
+        var level = LevelCatalogue.Parse(
+            "{\"title\":\"Straight\",\"bay\":{\"position\":[0,0,24],\"heading\":0},\"pieces\":[],"
+            + "\"route\":[{\"to\":[0,14],\"speed\":12}],"
+            + string.Create(CultureInfo.InvariantCulture, $"\"parSeconds\":{par}}}"),
+            "level01.json",
+            [],
+            new Log());
+        var lines = new List<string>();
+
+        var results = LevelVerification.Run([1], LevelCatalogue.Of(level), Vehicles, (result, vehicle) => lines.Add(LevelVerification.Line(result, vehicle)));
+
+        var byDefault = results[0];
+        Assert.Equal(Vehicles[0].Name, byDefault.Vehicle);
+        Assert.Equal(meets ? AttemptOutcome.Completed : AttemptOutcome.OverPar, byDefault.Outcome);
+        Assert.InRange(byDefault.RunSeconds!.Value, 3, 30);
+        Assert.Matches(string.Create(CultureInfo.InvariantCulture, $@"time +\d+\.\d s, par +{par} s"), lines[0]);
+        Assert.Equal(meets ? 1 : 0, LevelVerification.CompletedLevels(results));
+
+        // The other vehicles are not held to the par: only the one every player owns is.
+        Assert.All(results.Skip(1), r => Assert.Equal(AttemptOutcome.Completed, r.Outcome));
+    }
+
+    [Fact]
+    public void Driving_up_and_off_a_jump_ramp_touches_nothing_but_the_ground()
+    {
+        var level = LevelCatalogue.Parse(
+            "{\"title\":\"Jump\",\"bay\":{\"position\":[0,0,52],\"heading\":0},\"pieces\":["
+            + "{\"kind\":\"ramp\",\"position\":[0,0,18],\"size\":[5,10,1.2]}],"
+            + "\"route\":[{\"to\":[0,42],\"speed\":25}]}",
+            "level01.json",
+            [],
+            new Log());
+        var lines = new List<string>();
+
+        var results = LevelVerification.Run([1], LevelCatalogue.Of(level), Vehicles, (result, vehicle) => lines.Add(LevelVerification.Line(result, vehicle)));
+
+        Assert.True(results.All(r => r.Completed && r.Bumps == 0), string.Join(Environment.NewLine, lines));
     }
 }

@@ -30,6 +30,7 @@ public sealed class LevelCatalogueTests
         Assert.Equal(["First Bay", "Round the Corner", "Tight Squeeze"], catalogue.Levels.Take(3).Select(l => l.Title));
         Assert.Equal(catalogue.Levels.Count, catalogue.Levels.Select(l => l.Title).Distinct().Count());
         Assert.DoesNotContain(sink.Entries, e => e.Level != LogLevel.Info);
+        Assert.All(catalogue.Levels, l => Assert.True(l.ParSeconds > 0, $"{l.Title} has no par time"));
         var vehicles = VehicleCatalogue.Load(new Log()).Vehicles;
         for (var i = 0; i < catalogue.Levels.Count; i++)
         {
@@ -68,6 +69,10 @@ public sealed class LevelCatalogueTests
     [InlineData("{\"title\":\"T\",\"objective\":\"Park\\nthere\",\"bay\":{\"position\":[0,0,9],\"heading\":0},\"pieces\":[]}", "objective", "one line")]
     [InlineData("{\"title\":\"T\",\"objective\":\"Park in the bay at the very far end of this long, long, long road\",\"bay\":{\"position\":[0,0,9],\"heading\":0},\"pieces\":[]}", "objective", "1 to 64 characters")]
     [InlineData("{\"title\":\"T\",\"objective\":7,\"bay\":{\"position\":[0,0,9],\"heading\":0},\"pieces\":[]}", "$.objective", "")]
+    [InlineData($"{{{Bay},\"pieces\":[],\"parSeconds\":0}}", "parSeconds", "0 is no par time")]
+    [InlineData($"{{{Bay},\"pieces\":[],\"parSeconds\":-20}}", "parSeconds", "above 0")]
+    [InlineData($"{{{Bay},\"pieces\":[],\"parSeconds\":3601}}", "parSeconds", "at most 3600")]
+    [InlineData($"{{{Bay},\"pieces\":[],\"parSeconds\":\"fast\"}}", "$.parSeconds", "could not be converted")]
     public void A_bad_level_file_names_the_field_and_the_problem(string json, string field, string problem)
     {
         var error = Assert.Throws<ContentError>(() => LevelCatalogue.Parse(json, "level04.json", VehicleNames, new Log()));

@@ -98,6 +98,39 @@ public sealed class GameOverTests
         Assert.Equal("$ 700XP", game.Screen.balanceText!.Text);
     }
 
+    [Theory]
+    [InlineData(-5000, 3, true, "✓ PAR", "✓ NO TOUCHES")] // a new best, all three stars
+    [InlineData(5000, 2, false, "× OVER PAR", "✓ NO TOUCHES")] // slower than the best and over par
+    [InlineData(-5000, 2, false, "✓ PAR", "× TOUCHED")] // within par but touched
+    public void The_completion_card_shows_the_stars_the_run_won_and_why_its_time_and_the_best(int fromParMs, int stars, bool newBest, string parReason, string touchReason)
+    {
+        var par = TestLevels.Full.Levels[3].ParSeconds!.Value;
+        var runMs = (int)(par * 1000) + fromParMs;
+        var bestMs = newBest ? runMs : runMs - 1500;
+        var game = OpenResult(StoreKeys.LevelComplete, level: 4, unlocked: 4, earning: 200, balance: 500, seed: host =>
+        {
+            host.Store.SetInt(StoreKeys.RunMs, runMs);
+            host.Store.SetInt(StoreKeys.RunStars, stars);
+            host.Store.SetInt(StoreKeys.RunNewBest, newBest ? 1 : 0);
+            host.Store.SetInt(StoreKeys.LevelBestMs(4), bestMs);
+        });
+        var screen = game.Screen;
+
+        Assert.Equal(stars, screen.runStars!.Count);
+        Assert.Equal(["✓ PARKED", $"{parReason} {RunTimes.ParText(par)}", touchReason], screen.starReasons.Select(t => t.Text));
+        Assert.Equal(RunTimes.Text(runMs), screen.runTimeText!.Text);
+        Assert.Equal(RunTimes.Text(bestMs), screen.bestTimeText!.Text);
+        Assert.Equal(newBest, screen.newBest!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, "0:00.00")]
+    [InlineData(41230, "0:41.23")]
+    [InlineData(40001, "0:40.01")] // a millisecond over a par of 40 s never reads as 0:40.00
+    [InlineData(125999, "2:06.00")]
+    public void Run_times_read_in_minutes_seconds_and_hundredths(int milliseconds, string text) =>
+        Assert.Equal(text, RunTimes.Text(milliseconds));
+
     [Fact]
     public void Next_is_inert_after_the_last_level()
     {

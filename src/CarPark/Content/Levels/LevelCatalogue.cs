@@ -23,6 +23,9 @@ public sealed class LevelCatalogue
     /// </summary>
     public const int MaxPieces = 1000;
 
+    /// <summary>The longest par time a level may set, in seconds: an hour is far past any course.</summary>
+    public const float MaxParSeconds = 3600f;
+
     private LevelCatalogue(IReadOnlyList<LevelDefinition> levels, int? unusable)
     {
         Levels = levels;
@@ -110,6 +113,7 @@ public sealed class LevelCatalogue
         }
 
         LevelRouteCheck.Check(file, level);
+        CheckPar(file, level.ParSeconds);
 
         // Only a level that is used says what stands in, so a copy refused for another reason says nothing of it.
         foreach (var standIn in standIns)
@@ -232,6 +236,14 @@ public sealed class LevelCatalogue
         if (values.Length != 3 || values.Any(v => !float.IsFinite(v) || MathF.Abs(v) > Reach))
         {
             throw new ContentError(file, field, $"a position is three numbers [x, y, z] within {Reach} m of the start");
+        }
+    }
+
+    private static void CheckPar(string file, float? seconds)
+    {
+        if (seconds is { } par && (!float.IsFinite(par) || par <= 0 || par > MaxParSeconds))
+        {
+            throw new ContentError(file, "parSeconds", string.Create(CultureInfo.InvariantCulture, $"{par} is no par time; it is a number of seconds above 0 and at most {MaxParSeconds}"));
         }
     }
 

@@ -22,4 +22,7 @@ public sealed record LevelDefinition
 
     /// <summary>The way the autopilot drives the level, start to bay; null when the level has none.</summary>
     public RouteStep[]? Route { get; init; }
+
+    /// <summary>The time to beat for the par star, in seconds; null when the level has none.</summary>
+    public float? ParSeconds { get; init; }
 }

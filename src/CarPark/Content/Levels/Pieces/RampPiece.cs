@@ -30,7 +30,7 @@ public sealed record RampPiece : LevelPiece
 
         // The running surface is a plank whose top face lies on the wedge's slope.
         var slope = MathF.Atan2(height, length);
-        var plank = ramp.AddChild(new SceneObject("Slope"));
+        var plank = ramp.AddChild(new SceneObject("Slope") { Tag = Tags.Ground });
         var normal = new Vector3(0, MathF.Cos(slope), -MathF.Sin(slope));
         plank.Transform.LocalPosition = new Vector3(0, height / 2, 0) - (normal * (Thickness / 2));
         plank.Transform.LocalEulerAngles = new Vector3(-slope * (180f / MathF.PI), 0, 0);
