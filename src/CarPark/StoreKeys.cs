@@ -112,4 +112,7 @@ public static class StoreKeys
 
     // Read every frame by the showroom, so built once rather than on each read.
     private static readonly string[] VehicleOwnedKeys = [.. Enumerable.Range(0, 64).Select(n => $"Vehicle{n}")];
+
+    /// <summary>Integer: high-contrast markings of the bay and the hazards, 1 on, 0 (the default) off; read when a level is built.</summary>
+    public const string HighContrastMarkings = "HighContrastMarkings";
 }

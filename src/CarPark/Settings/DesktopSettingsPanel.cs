@@ -31,6 +31,7 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
     public UiText? effectsText;
     public UiButton? windowModeButton;
     public UiButton? verticalSyncButton;
+    public UiButton? highContrastButton;
     public UiText? interfaceScaleText;
 
     /// <summary>One per driving action, in <see cref="DriveBindings.Actions"/> order.</summary>
@@ -87,6 +88,12 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
     public void ToggleVerticalSync()
     {
         Settings.VerticalSync = !Settings.VerticalSync;
+        Refresh();
+    }
+
+    public void ToggleHighContrast()
+    {
+        Settings.HighContrast = !Settings.HighContrast;
         Refresh();
     }
 
@@ -193,6 +200,7 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
         SetQuietly(effectsSlider, Settings.EffectsVolume, effectsText);
         SetLabel(windowModeButton, Settings.WindowMode == WindowMode.BorderlessFullScreen ? Borderless : Windowed);
         SetLabel(verticalSyncButton, Settings.VerticalSync ? On : Off);
+        SetLabel(highContrastButton, Settings.HighContrast ? On : Off);
         if (interfaceScaleText != null)
         {
             interfaceScaleText.Text = PercentText(Settings.InterfaceScale);
