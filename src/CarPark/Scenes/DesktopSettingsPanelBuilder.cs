@@ -31,8 +31,8 @@ public static class DesktopSettingsPanelBuilder
     private const float RightX = 650;
     private const float ColumnWidth = 540;
     private const float FirstRowY = 170;
-    private const float RowStep = 54;
-    private const float RowHeight = 48;
+    private const float RowStep = 50;
+    private const float RowHeight = 44;
     private const float LabelSize = 30;
 
     /// <summary>The name of the key button of <paramref name="action"/>.</summary>
@@ -92,9 +92,9 @@ public static class DesktopSettingsPanelBuilder
         var resetY = FirstRowY + (DriveBindings.Actions.Count * RowStep) + 4;
         ClickButton.Build(card, ResetKeysName, "RESET KEYS", TopLeft(RightX + 210, resetY, 300, RowHeight), ScreenTheme.Quiet, click, panel.ResetKeys);
 
-        panel.hintText = UiFactory.Text(card, "Hint", "", 22, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Bottom, new Vector2(CardSize.X - 100, 34), new Vector2(0, -120)));
+        panel.hintText = UiFactory.Text(card, "Hint", "", 22, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Bottom, new Vector2(CardSize.X - 100, 34), new Vector2(0, -100)));
         panel.hintText.ShrinkToFit = true;
-        ClickButton.Build(card, BackName, "BACK", UiPlace.At(UiAnchor.Bottom, new Vector2(320, 88), new Vector2(0, -26)), ScreenTheme.SignBlue, click, panel.Close);
+        ClickButton.Build(card, BackName, "BACK", UiPlace.At(UiAnchor.Bottom, new Vector2(320, 80), new Vector2(0, -20)), ScreenTheme.SignBlue, click, panel.Close);
 
         modal.Panel.GetComponent<FocusScope>()!.First = panel.masterSlider!.SceneObject.GetComponent<UiButton>();
         return modal.Panel;
