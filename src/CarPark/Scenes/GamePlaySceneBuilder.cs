@@ -47,7 +47,7 @@ public static class GamePlaySceneBuilder
 
         plan.Step(() =>
         {
-            // Read once as the scene is built: a change in the pause card's settings shows from the next attempt.
+            // Read once as the scene is built, so a level keeps one look for the whole attempt.
             var highContrast = HighContrastMarkings.ReadForLevel(scene.Runtime.Store, scene.Runtime.Log);
             var bays = scene.Add(new SceneObject("Parking bays"));
             for (var i = 0; i < levels.Levels.Count; i++)

@@ -34,6 +34,15 @@ internal static class HighContrastLooks
     public static Material Deadly(Vector2 tiling) =>
         new(UiColor.White, GameTextures.WarningStripes) { Tiling = tiling, Glossiness = 0.35f };
 
+    /// <summary>
+    /// Frames, hinges and hubs that move with an obstacle: dark, but painted with the obstacle's own pattern, so
+    /// the parts moving together still share one texture and draw as one.
+    /// </summary>
+    public static Material MovingFrame { get; } = new(ObstacleLooks.Frame.Color, GameTextures.MotionChequer) { Glossiness = 0.6f };
+
+    /// <inheritdoc cref="MovingFrame"/>
+    public static Material DeadlyFrame { get; } = new(ObstacleLooks.Frame.Color, GameTextures.WarningStripes) { Glossiness = 0.6f };
+
     /// <summary>Moving but harmless: black and white squares, about 0.75 m each.</summary>
     public static Material Moving(Vector2 size) =>
         new(UiColor.White, GameTextures.MotionChequer) { Tiling = Vector2.Max(Vector2.One, size / 1.5f), Glossiness = 0.45f };

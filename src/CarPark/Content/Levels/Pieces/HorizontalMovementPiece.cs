@@ -38,6 +38,12 @@ public sealed record HorizontalMovementPiece : DeadlyMotionPiece
             (false, false) => ObstacleLooks.Steel,
             (false, true) => HighContrastLooks.Moving(new Vector2(length, height)),
         };
+        var frame = (deadly, highContrast) switch
+        {
+            (true, true) => HighContrastLooks.DeadlyFrame,
+            (false, true) => HighContrastLooks.MovingFrame,
+            _ => ObstacleLooks.Frame,
+        };
         if (deadly && highContrast)
         {
             var sign = MathF.Min(HighContrastLooks.MaxPanelSignSize, MathF.Min(length, height) * 0.7f);
@@ -45,10 +51,10 @@ public sealed record HorizontalMovementPiece : DeadlyMotionPiece
         }
 
         ObstacleLooks.Visual(node, "Panel", Meshes.Box(new Vector3(length - 0.12f, height - 0.12f, thickness)), face, new Vector3(0, height / 2, 0));
-        ObstacleLooks.Visual(node, "Top rail", Meshes.Box(new Vector3(length, 0.12f, thickness + 0.06f)), ObstacleLooks.Frame, new Vector3(0, height - 0.06f, 0));
+        ObstacleLooks.Visual(node, "Top rail", Meshes.Box(new Vector3(length, 0.12f, thickness + 0.06f)), frame, new Vector3(0, height - 0.06f, 0));
         foreach (var side in new[] { -1f, 1f })
         {
-            ObstacleLooks.Visual(node, "Stile", Meshes.Box(new Vector3(0.12f, height, thickness + 0.06f)), ObstacleLooks.Frame, new Vector3(side * ((length / 2) - 0.06f), height / 2, 0));
+            ObstacleLooks.Visual(node, "Stile", Meshes.Box(new Vector3(0.12f, height, thickness + 0.06f)), frame, new Vector3(side * ((length / 2) - 0.06f), height / 2, 0));
         }
     }
 }

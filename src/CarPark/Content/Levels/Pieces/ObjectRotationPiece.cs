@@ -53,7 +53,7 @@ public sealed record ObjectRotationPiece : LevelPiece
             ObstacleLooks.Visual(part, name, Meshes.RoundedBox(bar, 0.1f), bars, Vector3.Zero);
         }
 
-        ObstacleLooks.Visual(rotor, "Hub", Meshes.Cylinder(0.4f, 0.45f, 16), ObstacleLooks.Frame, Vector3.Zero);
+        ObstacleLooks.Visual(rotor, "Hub", Meshes.Cylinder(0.4f, 0.45f, 16), course.HighContrast ? HighContrastLooks.MovingFrame : ObstacleLooks.Frame, Vector3.Zero);
         rotor.AddComponent(new ObjectRotation { speed = Speed, x = X, y = Y, z = Z });
         return spinner;
     }
