@@ -56,7 +56,7 @@ public static class GameTextures
     /// A parking bay for high contrast, stretched over <see cref="BayMarkingSize"/>: black ground, a bold white outline
     /// (dashed across the way in, at v = 0), chevrons pointing towards v = 1 and a "P" sign at that end.
     /// </summary>
-    public static TextureRecipe BayHighContrast { get; } = new("High-contrast bay", TileSize, TexturePatterns.BayHighContrast);
+    public static TextureRecipe BayHighContrast { get; } = new("High-contrast bay", PatternSize, TexturePatterns.BayHighContrast);
 
     /// <summary>Every texture, for the runtime to paint at start-up.</summary>
     public static IReadOnlyList<TextureRecipe> All { get; } =

@@ -101,7 +101,7 @@ internal static class TexturePatterns
     /// </summary>
     public static Vector3 BayHighContrast(float u, float v)
     {
-        var white = Coverage(u, v, GameTextures.TileSize, static (pu, pv) => BayMarkingWhite(pu * BayMark.X, pv * BayMark.Y));
+        var white = Coverage(u, v, GameTextures.PatternSize, static (pu, pv) => BayMarkingWhite(pu * BayMark.X, pv * BayMark.Y));
         return Vector3.Lerp(SignBlack, PaintWhite, white);
     }
 
