@@ -19,10 +19,12 @@ if (args.Contains(SummaryRun.Switch))
 
 // The render benchmark opens a window, so run it on a display or under Xvfb:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/CarPark.Benchmarks -- --render [LEVEL ...]
-// Give level numbers after the switch to measure only those levels.
+// Give level numbers after the switch to measure only those levels, and --high-contrast to play them with the
+// high-contrast markings on.
 if (args.Contains(RenderBenchmark.Switch))
 {
-    Environment.ExitCode = RenderBenchmark.Run([.. args.Where(a => int.TryParse(a, out _)).Select(int.Parse)]);
+    Environment.ExitCode = RenderBenchmark.Run(
+        [.. args.Where(a => int.TryParse(a, out _)).Select(int.Parse)], highContrast: args.Contains(RenderBenchmark.HighContrastSwitch));
     return;
 }
 

@@ -24,6 +24,9 @@ internal static class RenderBenchmark
 {
     public const string Switch = "--render";
 
+    /// <summary>Plays the levels with the high-contrast markings on.</summary>
+    public const string HighContrastSwitch = "--high-contrast";
+
     private const int Width = 1280;
     private const int Height = 720;
     private const float FrameSeconds = 1f / 60f;
@@ -41,9 +44,9 @@ internal static class RenderBenchmark
     private const double RatioGoal = 1.05;
     private const int DrawCallGoal = 50;
 
-    public static int Run(IReadOnlyList<int> levels)
+    public static int Run(IReadOnlyList<int> levels, bool highContrast = false)
     {
-        using var session = Session.Open();
+        using var session = Session.Open(highContrast);
         if (session is null)
         {
             Console.Error.WriteLine("The render benchmark needs a display with OpenGL 3.3: run it under xvfb-run.");
@@ -156,7 +159,7 @@ internal static class RenderBenchmark
 
         public int LevelCount => drive.LevelCount;
 
-        public static Session? Open()
+        public static Session? Open(bool highContrast = false)
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
             InitWindow(Width, Height, "CarPark render benchmark");
@@ -167,7 +170,9 @@ internal static class RenderBenchmark
 
             SetTargetFPS(WindowHost.TargetFramesPerSecond);
             var gl = GlEntryPoints.Find() ?? throw new InvalidOperationException("This GL lacks the entry points the renderer uses.");
-            return new Session(gl, RenderDrive.Start(), new Log());
+            var drive = RenderDrive.Start();
+            HighContrastMarkings.Set(drive.Game.Store, highContrast);
+            return new Session(gl, drive, new Log());
         }
 
         /// <summary>Chooses the graphics setting as a player does, then starts the level, so its set-up follows the setting.</summary>

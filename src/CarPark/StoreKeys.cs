@@ -135,4 +135,7 @@ public static class StoreKeys
 
     /// <summary>Integer: 1 when the run that just filled the gauge set the level's best time.</summary>
     public const string RunNewBest = "RunNewBest";
+
+    /// <summary>Integer: high-contrast markings of the bay and the hazards, 1 on, 0 (the default) off; read when a level is built.</summary>
+    public const string HighContrastMarkings = "HighContrastMarkings";
 }

@@ -20,6 +20,7 @@ public static class DesktopSettingsPanelBuilder
     public const string WindowModeName = "WindowMode";
     public const string VerticalSyncName = "VerticalSync";
     public const string ParkingSensorsName = "ParkingSensors";
+    public const string HighContrastName = "HighContrast";
     public const string LargerName = "Larger";
     public const string SmallerName = "Smaller";
     public const string MasterName = "MasterVolume";
@@ -31,8 +32,8 @@ public static class DesktopSettingsPanelBuilder
     private const float RightX = 650;
     private const float ColumnWidth = 540;
     private const float FirstRowY = 170;
-    private const float RowStep = 54;
-    private const float RowHeight = 48;
+    private const float RowStep = 50;
+    private const float RowHeight = 44;
     private const float LabelSize = 30;
 
     /// <summary>The name of the key button of <paramref name="action"/>.</summary>
@@ -65,15 +66,17 @@ public static class DesktopSettingsPanelBuilder
         panel.windowModeButton = Option(card, WindowModeName, LeftX + 240, displayRow, 300, click, panel.ToggleWindowMode);
         Label(card, "Vertical sync", LeftX, displayRow + RowStep);
         panel.verticalSyncButton = Option(card, VerticalSyncName, LeftX + 240, displayRow + RowStep, 300, click, panel.ToggleVerticalSync);
-        Label(card, "Parking sensors", LeftX, displayRow + (2 * RowStep));
-        panel.parkingSensorsButton = Option(card, ParkingSensorsName, LeftX + 240, displayRow + (2 * RowStep), 300, click, panel.ToggleParkingSensors);
-        var scaleRow = displayRow + (3 * RowStep);
+        var scaleRow = displayRow + (2 * RowStep);
         Label(card, "Interface size", LeftX, scaleRow);
         Option(card, SmallerName, LeftX + 240, scaleRow, 80, click, panel.SmallerInterface, "-");
         panel.interfaceScaleText = UiFactory.Text(
             card, "InterfaceScale", "", LabelSize, UiColor.White, TopLeft(LeftX + 330, scaleRow, 120, RowHeight));
         panel.interfaceScaleText.Bold = true;
         Option(card, LargerName, LeftX + 460, scaleRow, 80, click, panel.LargerInterface, "+");
+        Label(card, "Parking sensors", LeftX, displayRow + (3 * RowStep));
+        panel.parkingSensorsButton = Option(card, ParkingSensorsName, LeftX + 240, displayRow + (3 * RowStep), 300, click, panel.ToggleParkingSensors);
+        Label(card, "High contrast", LeftX, displayRow + (4 * RowStep));
+        panel.highContrastButton = Option(card, HighContrastName, LeftX + 240, displayRow + (4 * RowStep), 300, click, panel.ToggleHighContrast);
 
         Heading(card, "DRIVING KEYS", RightX, FirstRowY - 50);
         var keyButtons = new List<UiButton>();
@@ -92,9 +95,10 @@ public static class DesktopSettingsPanelBuilder
         var resetY = FirstRowY + (DriveBindings.Actions.Count * RowStep) + 4;
         ClickButton.Build(card, ResetKeysName, "RESET KEYS", TopLeft(RightX + 210, resetY, 300, RowHeight), ScreenTheme.Quiet, click, panel.ResetKeys);
 
-        panel.hintText = UiFactory.Text(card, "Hint", "", 22, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Bottom, new Vector2(CardSize.X - 100, 30), new Vector2(0, -84)));
+        // The left column runs to the card's foot, so the hint and BACK sit under the keys.
+        panel.hintText = UiFactory.Text(card, "Hint", "", 22, ScreenTheme.TextSoft, TopLeft(RightX, resetY + RowHeight + 22, ColumnWidth, 30));
         panel.hintText.ShrinkToFit = true;
-        ClickButton.Build(card, BackName, "BACK", UiPlace.At(UiAnchor.Bottom, new Vector2(300, 66), new Vector2(0, -16)), ScreenTheme.SignBlue, click, panel.Close);
+        ClickButton.Build(card, BackName, "BACK", TopLeft(RightX + 120, resetY + RowHeight + 72, 300, 66), ScreenTheme.SignBlue, click, panel.Close);
 
         modal.Panel.GetComponent<FocusScope>()!.First = panel.masterSlider!.SceneObject.GetComponent<UiButton>();
         return modal.Panel;

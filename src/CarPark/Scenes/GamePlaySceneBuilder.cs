@@ -47,10 +47,12 @@ public static class GamePlaySceneBuilder
 
         plan.Step(() =>
         {
+            // Read once as the scene is built, so a level keeps one look for the whole attempt.
+            var highContrast = HighContrastMarkings.ReadForLevel(scene.Runtime.Store, scene.Runtime.Log);
             var bays = scene.Add(new SceneObject("Parking bays"));
             for (var i = 0; i < levels.Levels.Count; i++)
             {
-                bays.AddChild(LevelCourseBuilder.Bay(levels.Levels[i], i + 1));
+                bays.AddChild(LevelCourseBuilder.Bay(levels.Levels[i], i + 1, highContrast));
             }
 
             var sparks = new Template("Start sparks", StartSparks);
@@ -76,7 +78,7 @@ public static class GamePlaySceneBuilder
             scene.Add(new SceneObject("Level manager")).AddComponent(new LevelManage
             {
                 levelParent = levelParent,
-                myLevels = [.. levels.Levels.Select(l => LevelCourseBuilder.Course(l, vehicles.Vehicles))],
+                myLevels = [.. levels.Levels.Select(l => LevelCourseBuilder.Course(l, vehicles.Vehicles, highContrast))],
             });
         });
 

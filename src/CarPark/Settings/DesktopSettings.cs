@@ -77,6 +77,13 @@ public sealed class DesktopSettings(GameRuntime runtime)
         set => ParkingSensorSetting.Set(runtime.Store, value);
     }
 
+    /// <summary>High-contrast markings of the bay and the hazards; stored at once, shown from the next attempt.</summary>
+    public bool HighContrast
+    {
+        get => HighContrastMarkings.IsOn(runtime.Store);
+        set => HighContrastMarkings.Set(runtime.Store, value);
+    }
+
     /// <summary>The driving keys; a change is written to the store by their change event.</summary>
     public DriveBindings DriveKeys => runtime.Input.DriveBindings;
 

@@ -32,6 +32,7 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
     public UiButton? windowModeButton;
     public UiButton? verticalSyncButton;
     public UiButton? parkingSensorsButton;
+    public UiButton? highContrastButton;
     public UiText? interfaceScaleText;
 
     /// <summary>One per driving action, in <see cref="DriveBindings.Actions"/> order.</summary>
@@ -94,6 +95,12 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
     public void ToggleParkingSensors()
     {
         Settings.ParkingSensors = !Settings.ParkingSensors;
+        Refresh();
+    }
+
+    public void ToggleHighContrast()
+    {
+        Settings.HighContrast = !Settings.HighContrast;
         Refresh();
     }
 
@@ -201,6 +208,7 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
         SetLabel(windowModeButton, Settings.WindowMode == WindowMode.BorderlessFullScreen ? Borderless : Windowed);
         SetLabel(verticalSyncButton, Settings.VerticalSync ? On : Off);
         SetLabel(parkingSensorsButton, Settings.ParkingSensors ? On : Off);
+        SetLabel(highContrastButton, Settings.HighContrast ? On : Off);
         if (interfaceScaleText != null)
         {
             interfaceScaleText.Text = PercentText(Settings.InterfaceScale);

@@ -218,6 +218,24 @@ public sealed class DesktopSettingsTests
     }
 
     [Fact]
+    public void The_high_contrast_button_starts_off_and_each_press_stores_the_flipped_setting_which_the_panel_shows_again_when_reopened()
+    {
+        var (host, panel) = OpenPanel();
+        var label = UiFactory.LabelOf(panel.highContrastButton!)!;
+        Assert.Equal(DesktopSettingsPanel.Off, label.Text);
+
+        Assert.True(host.Click(panel.highContrastButton!.SceneObject));
+        Assert.Equal(1, host.Store.GetInt(StoreKeys.HighContrastMarkings, 0));
+        panel.Close();
+        panel.Open();
+        Assert.Equal(DesktopSettingsPanel.On, label.Text);
+
+        Assert.True(host.Click(panel.highContrastButton.SceneObject));
+        Assert.Equal(0, host.Store.GetInt(StoreKeys.HighContrastMarkings, 1));
+        Assert.Equal(DesktopSettingsPanel.Off, label.Text);
+    }
+
+    [Fact]
     public void The_interface_size_buttons_step_by_tenths_within_80_and_150_percent_and_scale_every_canvas()
     {
         var (host, panel) = OpenPanel();

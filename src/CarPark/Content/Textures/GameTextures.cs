@@ -29,12 +29,36 @@ public static class GameTextures
     /// <summary>Light and mid grey squares, four by four per tile.</summary>
     public static TextureRecipe Checker { get; } = new("Checker", TileSize, TexturePatterns.Checker);
 
-    /// <summary>Every texture, for the runtime to paint at start-up.</summary>
     /// <summary>Red and white stripes at 45 degrees: what kills.</summary>
     public static TextureRecipe HazardStripes { get; } = new("Hazard stripes", TileSize, TexturePatterns.HazardStripes);
 
     /// <summary>Amber chevrons on dark ground: a start zone.</summary>
     public static TextureRecipe Chevrons { get; } = new("Start chevrons", TileSize, TexturePatterns.Chevrons);
 
-    public static IReadOnlyList<TextureRecipe> All { get; } = [Asphalt, Concrete, Kerb, BayLines, Arrow, Grass, Checker, HazardStripes, Chevrons];
+    // The high-contrast markings: shapes and patterns that read without colour, in small tiles.
+
+    /// <summary>Pixels along each side of the plain high-contrast patterns, which need no fine detail.</summary>
+    public const int PatternSize = 128;
+
+    /// <summary>Metres (width, length) the high-contrast bay marking covers: the bay and a black margin round it.</summary>
+    public static readonly System.Numerics.Vector2 BayMarkingSize = new(3.5f, 6.1f);
+
+    /// <summary>Yellow and black stripes at 45 degrees, laid as <see cref="HazardStripes"/>: what kills, for high contrast.</summary>
+    public static TextureRecipe WarningStripes { get; } = new("Warning stripes", PatternSize, TexturePatterns.WarningStripes);
+
+    /// <summary>A yellow warning triangle with a black exclamation mark on a black plate, apex towards v = 1.</summary>
+    public static TextureRecipe WarningTriangle { get; } = new("Warning triangle", PatternSize, TexturePatterns.WarningTriangle);
+
+    /// <summary>Black and white squares, two by two per tile: what moves, for high contrast.</summary>
+    public static TextureRecipe MotionChequer { get; } = new("Motion chequer", PatternSize / 2, TexturePatterns.MotionChequer);
+
+    /// <summary>
+    /// A parking bay for high contrast, stretched over <see cref="BayMarkingSize"/>: black ground, a bold white outline
+    /// (dashed across the way in, at v = 0), chevrons pointing towards v = 1 and a "P" sign at that end.
+    /// </summary>
+    public static TextureRecipe BayHighContrast { get; } = new("High-contrast bay", PatternSize, TexturePatterns.BayHighContrast);
+
+    /// <summary>Every texture, for the runtime to paint at start-up.</summary>
+    public static IReadOnlyList<TextureRecipe> All { get; } =
+        [Asphalt, Concrete, Kerb, BayLines, Arrow, Grass, Checker, HazardStripes, Chevrons, WarningStripes, WarningTriangle, MotionChequer, BayHighContrast];
 }

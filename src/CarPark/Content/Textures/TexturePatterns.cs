@@ -26,6 +26,15 @@ internal static class TexturePatterns
     // edge so filtering does not bleed it onto the open end of the bay.
     private const float BayEndMargin = 0.012f;
 
+    private static readonly Vector3 SignYellow = new(1f, 0.80f, 0.05f);
+    private static readonly Vector3 SignBlack = new(0.05f, 0.05f, 0.055f);
+    private static readonly Vector2 BayMark = GameTextures.BayMarkingSize;
+
+    // The high-contrast bay in metres: a black margin, then the white outline, as wide as the bay's lines are bold.
+    private const float BayMargin = 0.25f;
+    private const float BayOutline = 0.22f;
+    private const float BayDash = 0.45f;
+
     private static readonly TextureNoise AsphaltNoise = new(11);
     private static readonly TextureNoise ConcreteNoise = new(23);
     private static readonly TextureNoise GrassNoise = new(37);
@@ -70,11 +79,136 @@ internal static class TexturePatterns
         return inside ? new Vector3(1f, 0.70f, 0.10f) : new Vector3(0.12f, 0.12f, 0.13f);
     }
 
+    /// <summary>Yellow and near-black stripes at 45 degrees, four pairs to a tile, as <see cref="HazardStripes"/>.</summary>
+    public static Vector3 WarningStripes(float u, float v) =>
+        ((((u + v) * 4f) % 1f) + 1f) % 1f < 0.5f ? SignYellow : SignBlack;
+
+    /// <summary>Black and white squares, two by two.</summary>
+    public static Vector3 MotionChequer(float u, float v) =>
+        ((int)MathF.Floor(u * 2f) + (int)MathF.Floor(v * 2f)) % 2 == 0 ? PaintWhite : SignBlack;
+
+    /// <summary>A warning triangle, apex towards v = 1, yellow with a black "!", on a black plate with a thin yellow rim.</summary>
+    public static Vector3 WarningTriangle(float u, float v)
+    {
+        var yellow = Coverage(u, v, GameTextures.PatternSize, static (pu, pv) =>
+            (InsideTriangle(pu, pv) && !InsideExclamation(pu, pv)) || EdgeBand(pu, 0.03f) >= 0.5f || EdgeBand(pv, 0.03f) >= 0.5f);
+        return Vector3.Lerp(SignBlack, SignYellow, yellow);
+    }
+
+    /// <summary>
+    /// The high-contrast bay, laid out in metres over <see cref="GameTextures.BayMarkingSize"/> so its shapes keep
+    /// their proportions on the stretched tile.
+    /// </summary>
+    public static Vector3 BayHighContrast(float u, float v)
+    {
+        var white = Coverage(u, v, GameTextures.PatternSize, static (pu, pv) => BayMarkingWhite(pu * BayMark.X, pv * BayMark.Y));
+        return Vector3.Lerp(SignBlack, PaintWhite, white);
+    }
+
     public static Vector3 BayLines(float u, float v) =>
         Painted(Asphalt(u, v), u, v, static (pu, pv) => pu < BaySideLine * 0.5f || pu > 1f - (BaySideLine * 0.5f)
             || (pv > 1f - BayEndMargin - BayEndLine && pv < 1f - BayEndMargin));
 
     public static Vector3 Arrow(float u, float v) => Painted(Asphalt(u, v), u, v, InsideArrow);
+
+    /// <summary>
+    /// Whether the high-contrast bay is white at (<paramref name="x"/>, <paramref name="y"/>) metres, x from u = 0 and
+    /// y from the way in. A mesh's u runs along its x axis, which is a driver's left as they face the bay's heading, so
+    /// the "P" is laid out from the other side to read the right way round.
+    /// </summary>
+    private static bool BayMarkingWhite(float x, float y)
+    {
+        var (width, length) = (BayMark.X, BayMark.Y);
+        var side = MathF.Min(x, width - x);
+        var far = length - y;
+        if (side < BayMargin || far < BayMargin || y < BayMargin)
+        {
+            return false;
+        }
+
+        if (side < BayMargin + BayOutline || far < BayMargin + BayOutline)
+        {
+            return true;
+        }
+
+        // The way in is dashed, so it reads as an opening rather than a closed box.
+        if (y < BayMargin + BayOutline)
+        {
+            return (int)MathF.Floor(MathF.Abs((x - (width / 2)) / BayDash) + 0.5f) % 2 == 0;
+        }
+
+        // Three chevrons pointing along the heading.
+        var across = MathF.Abs(x - (width / 2));
+        if (across <= 1f)
+        {
+            var arm = y + (0.55f * across);
+            foreach (var start in (ReadOnlySpan<float>)[1.35f, 2.0f, 2.65f])
+            {
+                if (arm >= start && arm <= start + 0.3f)
+                {
+                    return true;
+                }
+            }
+        }
+
+        // A white plate with rounded corners and a black "P" on it, near the closed end.
+        const float plate = 1.9f;
+        const float plateBottom = 3.55f;
+        var plateX = MathF.Abs(x - (width / 2)) - (plate / 2) + 0.18f;
+        var plateY = MathF.Abs(y - plateBottom - (plate / 2)) - (plate / 2) + 0.18f;
+        var outside = new Vector2(MathF.Max(plateX, 0), MathF.Max(plateY, 0)).Length() + MathF.Min(MathF.Max(plateX, plateY), 0);
+        if (outside > 0.18f)
+        {
+            return false;
+        }
+
+        const float letter = 1.4f;
+        var glyphX = ((width - x) - ((width / 2) - (0.33f * letter))) / letter;
+        var glyphY = (y - (plateBottom + ((plate - letter) / 2))) / letter;
+        return !InsideLetterP(glyphX, glyphY);
+    }
+
+    /// <summary>A bold "P" in a box one high and 0.66 wide, from its bottom left.</summary>
+    private static bool InsideLetterP(float x, float y)
+    {
+        if (y < 0 || y > 1 || x < 0)
+        {
+            return false;
+        }
+
+        if (x <= 0.26f)
+        {
+            return true;
+        }
+
+        if (x < 0.36f)
+        {
+            return (y >= 0.40f && y <= 0.54f) || y >= 0.86f;
+        }
+
+        var bowl = Vector2.Distance(new Vector2(x, y), new Vector2(0.36f, 0.70f));
+        return bowl >= 0.16f && bowl <= 0.30f;
+    }
+
+    /// <summary>A triangle with its base at v 0.14 and its apex at v 0.9, standing on the tile's middle.</summary>
+    private static bool InsideTriangle(float u, float v)
+    {
+        const float bottom = 0.14f;
+        const float top = 0.9f;
+        return v >= bottom && v <= top && MathF.Abs(u - 0.5f) <= 0.44f * (top - v) / (top - bottom);
+    }
+
+    /// <summary>The "!" inside <see cref="InsideTriangle"/>: a bar tapering down, and a dot.</summary>
+    private static bool InsideExclamation(float u, float v)
+    {
+        var x = MathF.Abs(u - 0.5f);
+        if (v >= 0.36f && v <= 0.70f)
+        {
+            return x <= 0.035f + (0.02f * (v - 0.36f) / 0.34f);
+        }
+
+        return Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.255f)) <= 0.045f;
+    }
 
     /// <summary>An arrow along +v: a shaft from v 0.18 to 0.58 and a head to v 0.86.</summary>
     private static bool InsideArrow(float u, float v)
@@ -135,6 +269,25 @@ internal static class TexturePatterns
         var coverage = covered / (float)(CoverageSamples * CoverageSamples) * (wear > 0.72f ? 0.75f : 1f);
         var paint = PaintWhite * (0.96f + (PaintNoise.Hash((int)(u * Size), (int)(v * Size)) * 0.06f));
         return Vector3.Lerp(ground, paint, coverage);
+    }
+
+    /// <summary>The share of a pixel of a <paramref name="size"/>-pixel tile at (u, v) where <paramref name="inside"/> holds.</summary>
+    private static float Coverage(float u, float v, int size, Func<float, float, bool> inside)
+    {
+        var covered = 0;
+        var step = 1f / (size * CoverageSamples);
+        for (var sy = 0; sy < CoverageSamples; sy++)
+        {
+            for (var sx = 0; sx < CoverageSamples; sx++)
+            {
+                if (inside(u + ((sx - (CoverageSamples * 0.5f) + 0.5f) * step), v + ((sy - (CoverageSamples * 0.5f) + 0.5f) * step)))
+                {
+                    covered++;
+                }
+            }
+        }
+
+        return covered / (float)(CoverageSamples * CoverageSamples);
     }
 
     /// <summary>1 at the tile edge fading to 0 over <paramref name="width"/> tile units.</summary>

@@ -65,7 +65,8 @@ public sealed record DeathZonePiece : LevelPiece
             (new Vector2(edge, inner.Y), new Vector3(-(width - edge) / 2, 0, 0)),
         })
         {
-            var strip = zone.AddChild(Props.Patch("Deadly edge", size, ObstacleLooks.Deadly(Vector2.Max(Vector2.One, size / 2f)), 0.025f));
+            var stripes = Vector2.Max(Vector2.One, size / 2f);
+            var strip = zone.AddChild(Props.Patch("Deadly edge", size, course.HighContrast ? HighContrastLooks.Deadly(stripes) : ObstacleLooks.Deadly(stripes), 0.025f));
             strip.Transform.LocalPosition = at;
         }
 
@@ -73,6 +74,7 @@ public sealed record DeathZonePiece : LevelPiece
         {
             "water" => ObstacleLooks.Water,
             "pit" => ObstacleLooks.PitFloor,
+            _ when course.HighContrast => HighContrastLooks.Deadly(new Vector2(MathF.Max(1, width / 2f), MathF.Max(1, length / 2f))),
             _ => ObstacleLooks.Deadly(new Vector2(MathF.Max(1, width / 2f), MathF.Max(1, length / 2f))),
         };
         zone.AddChild(Props.Patch("Deadly floor", inner, floor, 0.02f));
@@ -81,6 +83,11 @@ public sealed record DeathZonePiece : LevelPiece
         {
             // A darker heart inside the black floor makes it read as a drop rather than paint.
             ObstacleLooks.Visual(zone, "Pit depth", Meshes.Plane(inner * 0.8f), new Material(UiColor.Black) { Unlit = true }, new Vector3(0, 0.022f, 0));
+        }
+
+        if (course.HighContrast)
+        {
+            HighContrastLooks.GroundSigns(zone, inner);
         }
 
         return zone;

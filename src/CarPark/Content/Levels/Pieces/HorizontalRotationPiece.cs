@@ -22,9 +22,10 @@ public sealed record HorizontalRotationPiece : MotionPiece
         arm.Transform.LocalPosition = new Vector3(0, height, 0);
         var bar = new Vector3(length, 0.32f, 0.32f);
         arm.AddComponent(new BoxCollider { Size = bar, Center = new Vector3((length / 2) + 0.25f, 0, 0), Friction = 0.5f });
-        ObstacleLooks.Visual(arm, "Bar", Meshes.RoundedBox(bar, 0.1f), ObstacleLooks.Steel, new Vector3((length / 2) + 0.25f, 0, 0));
-        ObstacleLooks.Visual(arm, "Hinge", Meshes.Cylinder(0.3f, 0.4f, 16), ObstacleLooks.Frame, Vector3.Zero);
-        ObstacleLooks.Visual(arm, "Tip", Meshes.Box(new Vector3(0.2f, 0.5f, 0.5f)), ObstacleLooks.Frame, new Vector3(length + 0.25f, 0, 0));
+        ObstacleLooks.Visual(arm, "Bar", Meshes.RoundedBox(bar, 0.1f), course.HighContrast ? HighContrastLooks.Moving(new Vector2(length, 0.32f)) : ObstacleLooks.Steel, new Vector3((length / 2) + 0.25f, 0, 0));
+        var fittings = course.HighContrast ? HighContrastLooks.MovingFrame : ObstacleLooks.Frame;
+        ObstacleLooks.Visual(arm, "Hinge", Meshes.Cylinder(0.3f, 0.4f, 16), fittings, Vector3.Zero);
+        ObstacleLooks.Visual(arm, "Tip", Meshes.Box(new Vector3(0.2f, 0.5f, 0.5f)), fittings, new Vector3(length + 0.25f, 0, 0));
         arm.AddComponent(Tuned(new HorizontalRotation()));
         return holder;
     }

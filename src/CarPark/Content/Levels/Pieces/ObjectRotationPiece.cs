@@ -45,14 +45,15 @@ public sealed record ObjectRotationPiece : LevelPiece
 
         var rotor = spinner.AddChild(new SceneObject("Spinner (turning)"));
         rotor.Transform.LocalPosition = new Vector3(0, height, 0);
+        var bars = course.HighContrast ? HighContrastLooks.Moving(new Vector2(length, 0.3f)) : ObstacleLooks.Steel;
         foreach (var (bar, name) in new[] { (new Vector3(length, 0.3f, 0.3f), "Bar"), (new Vector3(0.3f, 0.3f, length), "Cross bar") })
         {
             var part = rotor.AddChild(new SceneObject(name));
             part.AddComponent(new BoxCollider { Size = bar, Friction = 0.5f });
-            ObstacleLooks.Visual(part, name, Meshes.RoundedBox(bar, 0.1f), ObstacleLooks.Steel, Vector3.Zero);
+            ObstacleLooks.Visual(part, name, Meshes.RoundedBox(bar, 0.1f), bars, Vector3.Zero);
         }
 
-        ObstacleLooks.Visual(rotor, "Hub", Meshes.Cylinder(0.4f, 0.45f, 16), ObstacleLooks.Frame, Vector3.Zero);
+        ObstacleLooks.Visual(rotor, "Hub", Meshes.Cylinder(0.4f, 0.45f, 16), course.HighContrast ? HighContrastLooks.MovingFrame : ObstacleLooks.Frame, Vector3.Zero);
         rotor.AddComponent(new ObjectRotation { speed = Speed, x = X, y = Y, z = Z });
         return spinner;
     }

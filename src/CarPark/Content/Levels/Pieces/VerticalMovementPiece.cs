@@ -9,7 +9,7 @@ public sealed record VerticalMovementPiece : DeadlyMotionPiece
     public override SceneObject Build(CourseContext course)
     {
         var (holder, barrier) = Holder("Rising barrier");
-        HorizontalMovementPiece.Panel(barrier, Size[0], Size[1], Deadly);
+        HorizontalMovementPiece.Panel(barrier, Size[0], Size[1], Deadly, course.HighContrast);
         barrier.AddComponent(Tuned(new VerticalMovement { Enabled = !StartsDisabled }));
         if (Deadly)
         {
