@@ -112,4 +112,7 @@ public static class StoreKeys
 
     // Read every frame by the showroom, so built once rather than on each read.
     private static readonly string[] VehicleOwnedKeys = [.. Enumerable.Range(0, 64).Select(n => $"Vehicle{n}")];
+
+    /// <summary>Integer: the ghost car of a level's best run, 0 shown, 1 hidden.</summary>
+    public const string Ghost = "Ghost";
 }

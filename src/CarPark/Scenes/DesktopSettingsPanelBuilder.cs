@@ -19,6 +19,7 @@ public static class DesktopSettingsPanelBuilder
     public const string ResetKeysName = "ResetKeys";
     public const string WindowModeName = "WindowMode";
     public const string VerticalSyncName = "VerticalSync";
+    public const string GhostName = "Ghost";
     public const string LargerName = "Larger";
     public const string SmallerName = "Smaller";
     public const string MasterName = "MasterVolume";
@@ -64,12 +65,15 @@ public static class DesktopSettingsPanelBuilder
         panel.windowModeButton = Option(card, WindowModeName, LeftX + 240, displayRow, 300, click, panel.ToggleWindowMode);
         Label(card, "Vertical sync", LeftX, displayRow + RowStep);
         panel.verticalSyncButton = Option(card, VerticalSyncName, LeftX + 240, displayRow + RowStep, 300, click, panel.ToggleVerticalSync);
-        Label(card, "Interface size", LeftX, displayRow + (2 * RowStep));
-        Option(card, SmallerName, LeftX + 240, displayRow + (2 * RowStep), 80, click, panel.SmallerInterface, "-");
+        Label(card, "Ghost car", LeftX, displayRow + (2 * RowStep));
+        panel.ghostButton = Option(card, GhostName, LeftX + 240, displayRow + (2 * RowStep), 300, click, panel.ToggleGhost);
+        var sizeRow = displayRow + (3 * RowStep);
+        Label(card, "Interface size", LeftX, sizeRow);
+        Option(card, SmallerName, LeftX + 240, sizeRow, 80, click, panel.SmallerInterface, "-");
         panel.interfaceScaleText = UiFactory.Text(
-            card, "InterfaceScale", "", LabelSize, UiColor.White, TopLeft(LeftX + 330, displayRow + (2 * RowStep), 120, RowHeight));
+            card, "InterfaceScale", "", LabelSize, UiColor.White, TopLeft(LeftX + 330, sizeRow, 120, RowHeight));
         panel.interfaceScaleText.Bold = true;
-        Option(card, LargerName, LeftX + 460, displayRow + (2 * RowStep), 80, click, panel.LargerInterface, "+");
+        Option(card, LargerName, LeftX + 460, sizeRow, 80, click, panel.LargerInterface, "+");
 
         Heading(card, "DRIVING KEYS", RightX, FirstRowY - 50);
         var keyButtons = new List<UiButton>();

@@ -88,6 +88,7 @@ public static class GamePlaySceneBuilder
             var controls = hud.controls?.SceneObject;
             controls?.SetActive(false);
             ShowroomBuilder.Build(scene, parts.Showroom!, vehicles.Vehicles, () => controls?.SetActive(true));
+            BestRunBuilder.Build(scene, vehicles.Vehicles);
         });
     }
 

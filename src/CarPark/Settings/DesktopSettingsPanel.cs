@@ -3,6 +3,7 @@ using CarPark.Engine.Hosting;
 using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
+using CarPark.Ghosts;
 
 namespace CarPark.Settings;
 
@@ -31,6 +32,7 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
     public UiText? effectsText;
     public UiButton? windowModeButton;
     public UiButton? verticalSyncButton;
+    public UiButton? ghostButton;
     public UiText? interfaceScaleText;
 
     /// <summary>One per driving action, in <see cref="DriveBindings.Actions"/> order.</summary>
@@ -87,6 +89,13 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
     public void ToggleVerticalSync()
     {
         Settings.VerticalSync = !Settings.VerticalSync;
+        Refresh();
+    }
+
+    /// <summary>Shows or hides the ghost car of a level's best run, from the next attempt on.</summary>
+    public void ToggleGhost()
+    {
+        GhostSetting.Set(Runtime.Store, !GhostSetting.IsOn(Runtime.Store));
         Refresh();
     }
 
@@ -193,6 +202,7 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
         SetQuietly(effectsSlider, Settings.EffectsVolume, effectsText);
         SetLabel(windowModeButton, Settings.WindowMode == WindowMode.BorderlessFullScreen ? Borderless : Windowed);
         SetLabel(verticalSyncButton, Settings.VerticalSync ? On : Off);
+        SetLabel(ghostButton, GhostSetting.IsOn(Runtime.Store) ? On : Off);
         if (interfaceScaleText != null)
         {
             interfaceScaleText.Text = PercentText(Settings.InterfaceScale);
