@@ -17,12 +17,12 @@ public static class GhostCarBuilder
     public const string RootName = "Ghost car";
 
     /// <summary>How see-through the ghost is: its surfaces' opacity.</summary>
-    public const float Opacity = 0.42f;
+    public const float Opacity = 0.55f;
 
-    private static readonly UiColor Wash = UiColor.FromHex("#BFEFFF");
+    private static readonly UiColor Wash = UiColor.FromHex("#8FDCFF");
 
     /// <summary>Share of each part's own colour that gives way to the wash.</summary>
-    private const float WashShare = 0.55f;
+    private const float WashShare = 0.7f;
 
     public static GhostCar Build(VehicleDefinition vehicle)
     {
@@ -46,7 +46,8 @@ public static class GhostCarBuilder
         var material = new Material(UiColor.White.WithAlpha(Opacity))
         {
             Glossiness = 1f,
-            Emission = Wash * new UiColor(0.3f, 0.3f, 0.3f),
+            SeeThroughAsOne = true,
+            Emission = Wash * new UiColor(0.6f, 0.6f, 0.6f),
         };
         foreach (var mesh in MeshCombiner.Combine(RootName, parts))
         {
