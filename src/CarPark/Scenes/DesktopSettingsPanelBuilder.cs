@@ -35,6 +35,10 @@ public static class DesktopSettingsPanelBuilder
     private const float RowHeight = 48;
     private const float LabelSize = 30;
 
+    // The display rows sit a little closer, so that the left column ends above BACK.
+    private const float CompactRowStep = 50;
+    private const float CompactRowHeight = 44;
+
     /// <summary>The name of the key button of <paramref name="action"/>.</summary>
     public static string KeyButtonName(DriveAction action) => $"Key{action}";
 
@@ -62,18 +66,18 @@ public static class DesktopSettingsPanelBuilder
         Heading(card, "DISPLAY", LeftX, displayTop);
         var displayRow = displayTop + 46;
         Label(card, "Window", LeftX, displayRow);
-        panel.windowModeButton = Option(card, WindowModeName, LeftX + 240, displayRow, 300, click, panel.ToggleWindowMode);
-        Label(card, "Vertical sync", LeftX, displayRow + RowStep);
-        panel.verticalSyncButton = Option(card, VerticalSyncName, LeftX + 240, displayRow + RowStep, 300, click, panel.ToggleVerticalSync);
-        Label(card, "Ghost car", LeftX, displayRow + (2 * RowStep));
-        panel.ghostButton = Option(card, GhostName, LeftX + 240, displayRow + (2 * RowStep), 300, click, panel.ToggleGhost);
-        var sizeRow = displayRow + (3 * RowStep);
+        panel.windowModeButton = Option(card, WindowModeName, LeftX + 240, displayRow, 300, click, panel.ToggleWindowMode, height: CompactRowHeight);
+        Label(card, "Vertical sync", LeftX, displayRow + CompactRowStep);
+        panel.verticalSyncButton = Option(card, VerticalSyncName, LeftX + 240, displayRow + CompactRowStep, 300, click, panel.ToggleVerticalSync, height: CompactRowHeight);
+        Label(card, "Ghost car", LeftX, displayRow + (2 * CompactRowStep));
+        panel.ghostButton = Option(card, GhostName, LeftX + 240, displayRow + (2 * CompactRowStep), 300, click, panel.ToggleGhost, height: CompactRowHeight);
+        var sizeRow = displayRow + (3 * CompactRowStep);
         Label(card, "Interface size", LeftX, sizeRow);
-        Option(card, SmallerName, LeftX + 240, sizeRow, 80, click, panel.SmallerInterface, "-");
+        Option(card, SmallerName, LeftX + 240, sizeRow, 80, click, panel.SmallerInterface, "-", CompactRowHeight);
         panel.interfaceScaleText = UiFactory.Text(
-            card, "InterfaceScale", "", LabelSize, UiColor.White, TopLeft(LeftX + 330, sizeRow, 120, RowHeight));
+            card, "InterfaceScale", "", LabelSize, UiColor.White, TopLeft(LeftX + 330, sizeRow, 120, CompactRowHeight));
         panel.interfaceScaleText.Bold = true;
-        Option(card, LargerName, LeftX + 460, sizeRow, 80, click, panel.LargerInterface, "+");
+        Option(card, LargerName, LeftX + 460, sizeRow, 80, click, panel.LargerInterface, "+", CompactRowHeight);
 
         Heading(card, "DRIVING KEYS", RightX, FirstRowY - 50);
         var keyButtons = new List<UiButton>();
@@ -92,7 +96,8 @@ public static class DesktopSettingsPanelBuilder
         var resetY = FirstRowY + (DriveBindings.Actions.Count * RowStep) + 4;
         ClickButton.Build(card, ResetKeysName, "RESET KEYS", TopLeft(RightX + 210, resetY, 300, RowHeight), ScreenTheme.Quiet, click, panel.ResetKeys);
 
-        panel.hintText = UiFactory.Text(card, "Hint", "", 22, ScreenTheme.TextSoft, UiPlace.At(UiAnchor.Bottom, new Vector2(CardSize.X - 100, 34), new Vector2(0, -120)));
+        // Under the keys it explains, clear of the display rows.
+        panel.hintText = UiFactory.Text(card, "Hint", "", 22, ScreenTheme.TextSoft, TopLeft(RightX, resetY + RowStep + 8, ColumnWidth, 34));
         panel.hintText.ShrinkToFit = true;
         ClickButton.Build(card, BackName, "BACK", UiPlace.At(UiAnchor.Bottom, new Vector2(320, 88), new Vector2(0, -26)), ScreenTheme.SignBlue, click, panel.Close);
 
@@ -133,9 +138,9 @@ public static class DesktopSettingsPanelBuilder
     private static void Label(SceneObject card, string text, float x, float y) =>
         UiFactory.Text(card, $"{text}Label", text, LabelSize, UiColor.White, TopLeft(x, y, 230, RowHeight), TextAlignment.Left).ShrinkToFit = true;
 
-    private static UiButton Option(SceneObject card, string name, float x, float y, float width, Action? click, Action act, string label = "")
+    private static UiButton Option(SceneObject card, string name, float x, float y, float width, Action? click, Action act, string label = "", float height = RowHeight)
     {
-        var button = ClickButton.Build(card, name, label, TopLeft(x, y, width, RowHeight), ScreenTheme.SignBlue, click, act);
+        var button = ClickButton.Build(card, name, label, TopLeft(x, y, width, height), ScreenTheme.SignBlue, click, act);
         UiFactory.LabelOf(button)!.FontSize = LabelSize;
         return button;
     }
