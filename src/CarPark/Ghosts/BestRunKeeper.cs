@@ -1,3 +1,4 @@
+using CarPark.Content.Levels;
 using CarPark.Engine.Logging;
 
 namespace CarPark.Ghosts;
@@ -6,6 +7,29 @@ namespace CarPark.Ghosts;
 public sealed class BestRunKeeper(string folder, Log log)
 {
     public string PathFor(int level) => GhostFile.PathFor(folder, level);
+
+    /// <summary>Removes every level's kept run (the saved data is being wiped); a file that will not go is named in a warning.</summary>
+    public void ForgetAll()
+    {
+        for (var level = 1; level <= LevelCatalogue.MaxLevels; level++)
+        {
+            var path = PathFor(level);
+            try
+            {
+                foreach (var file in (ReadOnlySpan<string>)[path, path + ".part"])
+                {
+                    if (File.Exists(file))
+                    {
+                        File.Delete(file);
+                    }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"The best run {path} could not be removed ({e.Message}).");
+            }
+        }
+    }
 
     /// <summary>The kept run of <paramref name="level"/>, or null (none, or one that cannot be used: see <see cref="GhostFile.Load"/>).</summary>
     public RunRecording? Load(int level, int vehicleCount) => GhostFile.Load(PathFor(level), level, vehicleCount, log);

@@ -69,6 +69,17 @@ public sealed class GhostAttemptTests : IDisposable
         Assert.NotNull(third.Best);
     }
 
+    [Fact]
+    public void A_launch_that_wipes_the_saved_data_wipes_the_kept_runs_too()
+    {
+        var path = GhostFile.PathFor(folder, 4);
+        File.WriteAllBytes(path, [1, 2, 3]);
+
+        RealGame.Launch(clearData: true, dataPath: folder).WaitFor(SceneNames.MainMenu);
+
+        Assert.False(File.Exists(path));
+    }
+
     /// <summary>The play scene loaded afresh and, unless told otherwise, the vehicle on show confirmed through DRIVE.</summary>
     private static AttemptRecorder StartAttempt(RealGame game, AttemptRecorder? previous, bool confirm = true)
     {

@@ -106,6 +106,21 @@ public sealed class GhostFileTests : IDisposable
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("could not be written", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Wiping_the_saved_data_takes_every_kept_run_with_it()
+    {
+        var keeper = new BestRunKeeper(folder, new Log(log));
+        Assert.True(GhostFile.Save(keeper.PathFor(Level), Run(30, steps: 10), new Log()));
+        File.WriteAllText(keeper.PathFor(15) + ".part", "left over");
+        File.WriteAllText(Path.Combine(folder, "keep-me.txt"), "not a run");
+
+        keeper.ForgetAll();
+        new BestRunKeeper(Path.Combine(folder, "never made"), new Log(log)).ForgetAll();
+
+        Assert.Equal(["keep-me.txt"], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Empty(log.Entries);
+    }
+
     private static RunRecording Run(double seconds, int steps)
     {
         var run = new RunRecording(Level, 2, steps) { Seconds = seconds };
