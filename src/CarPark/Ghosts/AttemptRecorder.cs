@@ -27,6 +27,7 @@ public sealed class AttemptRecorder : Component, IUpdatable
     private bool driving;
     private bool finished;
     private bool drivenByOthers;
+    private int stepsDriven;
 
     /// <summary>This attempt's run so far.</summary>
     public RunRecording? Recording { get; private set; }
@@ -64,7 +65,7 @@ public sealed class AttemptRecorder : Component, IUpdatable
     {
         afterStep = AfterStep;
         keeper = new BestRunKeeper(Runtime.Services.PersistentDataPath, Runtime.Log);
-        Recording = RunRecording.ForAttempt(Runtime.Store.GetInt(StoreKeys.Level, 0));
+        Recording = new RunRecording(Runtime.Store.GetInt(StoreKeys.Level, 0), -1, AttemptBuffer.Of(Runtime));
     }
 
     protected override void Start()
@@ -90,35 +91,40 @@ public sealed class AttemptRecorder : Component, IUpdatable
 
     private void AfterStep()
     {
-        if (finished || Scene != Runtime.Scenes.ActiveScene || Recording is not { } run)
+        if (Scene != Runtime.Scenes.ActiveScene || Recording is not { } run)
         {
             return;
         }
 
         var manager = VehicleManager.Of(Runtime);
-        if (manager.PlayerVehicle is not { CanControl: true } vehicle || vehicle.Scene != Scene)
-        {
-            return;
-        }
-
         if (!driving)
         {
+            if (manager.PlayerVehicle is not { CanControl: true } starter || starter.Scene != Scene)
+            {
+                return;
+            }
+
             driving = true;
             timer.Start();
             run.VehicleIndex = CarSelectionExample.instance is { } showroom && showroom.Scene == Scene
-                ? showroom._spawnedVehicles.IndexOf(vehicle.SceneObject)
+                ? showroom._spawnedVehicles.IndexOf(starter.SceneObject)
                 : -1;
+        }
+
+        // The ghost keeps its own pace to the end of the scene, also once this run is over.
+        Ghost?.ShowStep(stepsDriven++);
+        if (finished || manager.PlayerVehicle is not { } vehicle || vehicle.Scene != Scene)
+        {
+            return;
         }
 
         drivenByOthers |= manager.InputOverride != null;
         var pose = vehicle.Transform;
-        if (!run.TryAdd(new RunStep(vehicle.Input.Clamped(), pose.Position, pose.Rotation)))
+        var controls = vehicle.CanControl ? vehicle.Input.Clamped() : VehicleInput.None;
+        if (!run.TryAdd(new RunStep(controls, pose.Position, pose.Rotation)))
         {
             finished = true;
             Runtime.Log.Info($"This run of level {run.Level} has passed {RunRecording.MaxSteps} steps, too long to keep as the best.");
-            return;
         }
-
-        Ghost?.ShowStep(run.Count - 1);
     }
 }

@@ -2,8 +2,9 @@ namespace CarPark.Ghosts;
 
 /// <summary>
 /// A run, step by step: which level, which vehicle, how long it took, and the controls and pose
-/// of every physics step from the first step of driving. An attempt's recording is made with
-/// room for the longest run kept (<see cref="MaxSteps"/>), so recording never allocates.
+/// of every physics step from the first step of driving. An attempt records into a buffer with
+/// room for the longest run kept (<see cref="MaxSteps"/>, see <see cref="AttemptBuffer"/>), so
+/// recording never allocates.
 /// </summary>
 public sealed class RunRecording
 {
@@ -13,17 +14,17 @@ public sealed class RunRecording
     private readonly RunStep[] steps;
 
     public RunRecording(int level, int vehicleIndex, int capacity)
+        : this(level, vehicleIndex, GC.AllocateUninitializedArray<RunStep>(capacity))
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(capacity);
-        Level = level;
-        VehicleIndex = vehicleIndex;
-
-        // Left unzeroed: the pages of a long buffer are only touched as a run fills them.
-        steps = GC.AllocateUninitializedArray<RunStep>(capacity);
     }
 
-    /// <summary>An empty recording for an attempt at <paramref name="level"/>, with room for <see cref="MaxSteps"/> steps.</summary>
-    public static RunRecording ForAttempt(int level) => new(level, -1, MaxSteps);
+    /// <summary>A recording into <paramref name="steps"/>, which it takes over from whoever recorded there before.</summary>
+    public RunRecording(int level, int vehicleIndex, RunStep[] steps)
+    {
+        Level = level;
+        VehicleIndex = vehicleIndex;
+        this.steps = steps;
+    }
 
     public int Level { get; }
 
