@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using CarPark.Content.Vehicles;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
@@ -24,7 +25,27 @@ public static class GhostCarBuilder
     /// <summary>Share of each part's own colour that gives way to the wash.</summary>
     private const float WashShare = 0.7f;
 
+    // The baked body of each vehicle, made once: a later attempt's ghost only needs a root and a material.
+    private static readonly ConditionalWeakTable<VehicleDefinition, List<Mesh>> Bodies = new();
+
     public static GhostCar Build(VehicleDefinition vehicle)
+    {
+        var root = new SceneObject(RootName);
+        var material = new Material(UiColor.White.WithAlpha(Opacity))
+        {
+            Glossiness = 1f,
+            SeeThroughAsOne = true,
+            Emission = Wash * new UiColor(0.6f, 0.6f, 0.6f),
+        };
+        foreach (var mesh in Bodies.GetValue(vehicle, Bake))
+        {
+            root.AddChild(new SceneObject("Ghost body")).AddComponent(new MeshRenderer(mesh, material) { CastShadows = false, ReceiveShadows = false });
+        }
+
+        return new GhostCar(root, [material]);
+    }
+
+    private static List<Mesh> Bake(VehicleDefinition vehicle)
     {
         var look = new SceneObject(vehicle.Name);
         look.AddChild(VehicleBodyBuilder.Build(vehicle.Body));
@@ -42,19 +63,7 @@ public static class GhostCarBuilder
             parts.Add((renderer.Mesh, renderer.Transform.LocalToWorld, Tint(renderer.Material), Vector2.One));
         }
 
-        var root = new SceneObject(RootName);
-        var material = new Material(UiColor.White.WithAlpha(Opacity))
-        {
-            Glossiness = 1f,
-            SeeThroughAsOne = true,
-            Emission = Wash * new UiColor(0.6f, 0.6f, 0.6f),
-        };
-        foreach (var mesh in MeshCombiner.Combine(RootName, parts))
-        {
-            root.AddChild(new SceneObject("Ghost body")).AddComponent(new MeshRenderer(mesh, material) { CastShadows = false, ReceiveShadows = false });
-        }
-
-        return new GhostCar(root, [material]);
+        return MeshCombiner.Combine(RootName, parts);
     }
 
     /// <summary>The part's colour washed towards the ghost's, with its glossiness in alpha (as the surface shader reads vertex colours).</summary>
