@@ -6,6 +6,7 @@ using CarPark.Engine.Physics;
 using CarPark.Engine.Vehicles;
 using CarPark.Ghosts;
 using CarPark.Menus;
+using CarPark.Scenes;
 using CarPark.Testing;
 
 namespace CarPark.Tests.Ghosts;
@@ -26,18 +27,24 @@ public sealed class GhostRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
-    public void Replaying_the_recorded_controls_in_a_fresh_scene_reaches_the_same_poses()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Replaying_the_recorded_controls_in_a_fresh_scene_reaches_the_same_poses(bool sameGame)
     {
-        var (original, _) = Drive(Path.Combine(folder, "first"), Autopilot, r => r.Finished);
-        Assert.True(original.Recording!.Count > 500, $"The autopilot's run took only {original.Recording.Count} steps.");
-        var steps = original.Recording.Count;
+        var (first, game) = Drive(Path.Combine(folder, "first"), Autopilot, r => r.Finished);
+        var original = Copy(first.Recording!);
+        Assert.True(original.Count > 500, $"The autopilot's run took only {original.Count} steps.");
 
-        var (replay, _) = Drive(Path.Combine(folder, "second"), _ => new RecordedControls(original.Recording), r => r.Finished || r.Recording!.Count >= steps);
+        // Replayed after a restart of the same game, or in a game of its own.
+        Func<AttemptRecorder, bool> over = r => r.Finished || r.Recording!.Count >= original.Count;
+        var replay = sameGame
+            ? Attempt(game, _ => new RecordedControls(original), over)
+            : Drive(Path.Combine(folder, "second"), _ => new RecordedControls(original), over).Recorder;
 
-        Assert.Null(FirstDifference(original.Recording.Steps, replay.Recording!.Steps));
-        Assert.Equal(steps, replay.Recording.Count);
-        Assert.Equal(original.Recording.PoseHash(), replay.Recording.PoseHash());
+        Assert.Null(FirstDifference(original.Steps, replay.Recording!.Steps));
+        Assert.Equal(original.Count, replay.Recording.Count);
+        Assert.Equal(original.PoseHash(), replay.Recording.PoseHash());
     }
 
     [Fact]
@@ -85,13 +92,21 @@ public sealed class GhostRunTests : IDisposable
         return new RouteDriver(vehicle, AutopilotPlan.Of(level)!, CourseMotions.Of(vehicle.Runtime));
     }
 
-    /// <summary>Level <see cref="Level"/> from the showroom's DRIVE, in frames of one physics step, driven by <paramref name="driver"/> until <paramref name="until"/>.</summary>
+    /// <summary>A fresh game on level <see cref="Level"/>, driven from the showroom's DRIVE by <paramref name="driver"/> until <paramref name="until"/>.</summary>
     private static (AttemptRecorder Recorder, RealGame Game) Drive(string dataPath, Func<VehicleController, IVehicleInputSource> driver, Func<AttemptRecorder, bool> until)
     {
         GameProcess.Reset();
         var game = RealGame.AtMainMenu(seed: s => s.SetInt(StoreKeys.Level, Level), dataPath: dataPath);
         game.Host.FrameTime = HeadlessAttempt.FrameSeconds;
-        game.Load(SceneNames.GamePlay);
+        return (Attempt(game, driver, until), game);
+    }
+
+    /// <summary>The play scene loaded afresh in <paramref name="game"/> and driven, in frames of one physics step each.</summary>
+    private static AttemptRecorder Attempt(RealGame game, Func<VehicleController, IVehicleInputSource> driver, Func<AttemptRecorder, bool> until)
+    {
+        var previous = game.Scene.Find(BestRunBuilder.RecorderName);
+        game.Runtime.Scenes.LoadScene(SceneNames.GamePlay);
+        Assert.True(game.Host.RunUntil(() => game.Scene.Find(BestRunBuilder.RecorderName) is { } r && r != previous && CarSelectionExample.instance?.playButton != null));
         game.Host.Step();
 
         // The driver takes the wheel before DRIVE, so it gives the controls of the very first step.
@@ -100,6 +115,18 @@ public sealed class GhostRunTests : IDisposable
         Assert.True(game.Click(showroom.playButton!));
         var recorder = game.Find<AttemptRecorder>();
         Assert.True(game.Host.RunUntil(() => until(recorder), maxFrames: 9000), $"The run did not get there; {recorder.Recording!.Count} steps recorded.");
-        return (recorder, game);
+        return recorder;
+    }
+
+    /// <summary>A recording of its own, so the next attempt of the same game (which records where this one did) leaves it alone.</summary>
+    private static RunRecording Copy(RunRecording run)
+    {
+        var copy = new RunRecording(run.Level, run.VehicleIndex, run.Count) { Seconds = run.Seconds };
+        foreach (var step in run.Steps)
+        {
+            copy.TryAdd(step);
+        }
+
+        return copy;
     }
 }
