@@ -11,6 +11,7 @@ using CarPark.Engine.Raylib.Hosting;
 using CarPark.Engine.Raylib.Input;
 using CarPark.Engine.Services;
 using CarPark.Engine.Storage;
+using CarPark.Ghosts;
 using CarPark.Platform;
 using CarPark.Platform.Ads;
 using CarPark.Platform.Remote;
@@ -70,6 +71,7 @@ public static class DesktopRun
         if (options.ClearData && (firstScene != GameSetup.FirstScene || demoStore != null))
         {
             playerStore.DeleteAll();
+            new BestRunKeeper(dataDir, log).ForgetAll();
             log.Info("Saved data cleared");
         }
 

@@ -138,4 +138,7 @@ public static class StoreKeys
 
     /// <summary>Integer: high-contrast markings of the bay and the hazards, 1 on, 0 (the default) off; read when a level is built.</summary>
     public const string HighContrastMarkings = "HighContrastMarkings";
+
+    /// <summary>Integer: the ghost car of a level's best run, 0 shown, 1 hidden.</summary>
+    public const string Ghost = "Ghost";
 }

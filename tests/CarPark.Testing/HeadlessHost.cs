@@ -23,7 +23,7 @@ public sealed class HeadlessHost
         Services = new ApplicationServices(
             platform,
             "com.carpark.test",
-            dataPath ?? Path.GetTempPath(),
+            dataPath ?? TestDataFolders.Fresh(),
             Log,
             Opener,
             Reachability);

@@ -40,7 +40,7 @@ public sealed class RealGame
     /// The game configured and its first scene asked for; no frame has run yet.
     /// <paramref name="seed"/> writes the store as an earlier session left it; <paramref name="store"/>
     /// replaces the in-memory store; <paramref name="levels"/> replaces the levels read from the level files;
-    /// <paramref name="dataPath"/> is the data folder (the system's temporary folder by default).
+    /// <paramref name="dataPath"/> is the data folder (by default a fresh one of this game's own, see <see cref="TestDataFolders"/>).
     /// </summary>
     public static RealGame Launch(
         Action<IKeyValueStore>? seed = null,

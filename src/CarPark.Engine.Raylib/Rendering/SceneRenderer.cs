@@ -340,13 +340,23 @@ public sealed class SceneRenderer(Log log)
         Rlgl.DisableDepthMask();
         foreach (var item in visible.SeeThrough)
         {
+            if (item.Material.SeeThroughAsOne)
+            {
+                // Its nearest faces go into the depth alone first; the colour pass then keeps only them.
+                Rlgl.EnableDepthMask();
+                Rlgl.ColorMask(false, false, false, false);
+                DrawSurface(item, seeThrough: true, depthOnly: true);
+                Rlgl.ColorMask(true, true, true, true);
+                Rlgl.DisableDepthMask();
+            }
+
             DrawSurface(item, seeThrough: true);
         }
 
         Rlgl.EnableDepthMask();
     }
 
-    private unsafe void DrawSurface(in DrawItem item, bool seeThrough)
+    private unsafe void DrawSurface(in DrawItem item, bool seeThrough, bool depthOnly = false)
     {
         var material = item.Material;
         var map = surfaceMaterial.Maps;
@@ -369,7 +379,7 @@ public sealed class SceneRenderer(Log log)
             Rlgl.SetCullFace(CullBack);
         }
 
-        if (Recording is { } recording)
+        if (Recording is { } recording && !depthOnly)
         {
             var drawn = new RecordedMesh(gpu, world, item.Mirrored, texture, color, material.Tiling, emission, material.Glossiness, material.Unlit, item.ReceiveShadows);
             (seeThrough ? recording.SeeThrough : recording.Solid).Add(drawn);

@@ -106,6 +106,7 @@ public sealed class GameRuntime
             ForEachLiveScene(static l => l.RunPendingStarts());
             ForEachLiveScene(static l => l.RunFixedUpdate());
             FixedStep?.Invoke();
+            AfterFixedStep?.Invoke();
             Clock.EndFixedStep();
         }
 
@@ -121,6 +122,9 @@ public sealed class GameRuntime
 
     /// <summary>Raised in each physics step after the physics-step hooks; the physics world steps here.</summary>
     public event Action? FixedStep;
+
+    /// <summary>Raised in each physics step once the worlds have stepped: the poses read here are those of the step just taken.</summary>
+    public event Action? AfterFixedStep;
 
     /// <summary>Tells every live component that the application went to the background or came back.</summary>
     public void NotifyApplicationPause(bool paused) =>

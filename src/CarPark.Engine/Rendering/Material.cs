@@ -43,5 +43,11 @@ public sealed class Material
     /// <summary>Drawn in its colour regardless of light and shadow (markers, lamps); fog still applies.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// When see-through, drawn as one shell: only its nearest faces show, so parts inside or
+    /// behind it do not show through it (a ghost of a whole car, rather than a stack of glass).
+    /// </summary>
+    public bool SeeThroughAsOne { get; set; }
+
     public bool IsSeeThrough => Color.A < 1f;
 }

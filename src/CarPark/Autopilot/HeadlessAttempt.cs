@@ -52,7 +52,10 @@ public static class HeadlessAttempt
             return new AttemptResult(level, vehicleName, AttemptOutcome.NoRoute, 0, 0) { ParSeconds = definition.ParSeconds };
         }
 
-        var services = new ApplicationServices(RuntimePlatform.Desktop, "com.carpark.verify", Path.GetTempPath(), log, new NoUrlOpener(), new Offline());
+        // A data folder of its own that nothing makes: the attempt finds no best run there (so it drives with no
+        // ghost whatever the system's temporary folder holds), and an autopilot's run is never kept.
+        var dataFolder = Path.Combine(Path.GetTempPath(), "carpark-autopilot-attempt");
+        var services = new ApplicationServices(RuntimePlatform.Desktop, "com.carpark.verify", dataFolder, log, new NoUrlOpener(), new Offline());
         var runtime = new GameRuntime(new RuntimeOptions(log, store, services, new NoAnalytics(), new ScriptedInput()));
         try
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Timing;
+using CarPark.Ghosts;
 
 namespace CarPark.Menus;
 
@@ -17,6 +18,7 @@ public sealed class Splash : Component
         if (ClearData)
         {
             Runtime.Store.DeleteAll();
+            new BestRunKeeper(Runtime.Services.PersistentDataPath, Runtime.Log).ForgetAll();
             Runtime.Log.Info("Saved data cleared");
         }
 

@@ -21,6 +21,7 @@ public static class DesktopSettingsPanelBuilder
     public const string VerticalSyncName = "VerticalSync";
     public const string ParkingSensorsName = "ParkingSensors";
     public const string HighContrastName = "HighContrast";
+    public const string GhostName = "Ghost";
     public const string LargerName = "Larger";
     public const string SmallerName = "Smaller";
     public const string MasterName = "MasterVolume";
@@ -77,6 +78,8 @@ public static class DesktopSettingsPanelBuilder
         panel.parkingSensorsButton = Option(card, ParkingSensorsName, LeftX + 240, displayRow + (3 * RowStep), 300, click, panel.ToggleParkingSensors);
         Label(card, "High contrast", LeftX, displayRow + (4 * RowStep));
         panel.highContrastButton = Option(card, HighContrastName, LeftX + 240, displayRow + (4 * RowStep), 300, click, panel.ToggleHighContrast);
+        Label(card, "Ghost car", LeftX, displayRow + (5 * RowStep));
+        panel.ghostButton = Option(card, GhostName, LeftX + 240, displayRow + (5 * RowStep), 300, click, panel.ToggleGhost);
 
         Heading(card, "DRIVING KEYS", RightX, FirstRowY - 50);
         var keyButtons = new List<UiButton>();

@@ -99,6 +99,7 @@ public static class GamePlaySceneBuilder
 
             controls?.SetActive(false);
             ShowroomBuilder.Build(scene, parts.Showroom!, vehicles.Vehicles, () => controls?.SetActive(true));
+            BestRunBuilder.Build(scene, vehicles.Vehicles);
         });
     }
 

@@ -1,3 +1,4 @@
+using CarPark.Ghosts;
 using System.Globalization;
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Input;
@@ -82,6 +83,13 @@ public sealed class DesktopSettings(GameRuntime runtime)
     {
         get => HighContrastMarkings.IsOn(runtime.Store);
         set => HighContrastMarkings.Set(runtime.Store, value);
+    }
+
+    /// <summary>The ghost car of a level's best run; stored at once, shown from the next attempt.</summary>
+    public bool Ghost
+    {
+        get => GhostSetting.IsOn(runtime.Store);
+        set => GhostSetting.Set(runtime.Store, value);
     }
 
     /// <summary>The driving keys; a change is written to the store by their change event.</summary>

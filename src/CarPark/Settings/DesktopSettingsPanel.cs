@@ -33,6 +33,7 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
     public UiButton? verticalSyncButton;
     public UiButton? parkingSensorsButton;
     public UiButton? highContrastButton;
+    public UiButton? ghostButton;
     public UiText? interfaceScaleText;
 
     /// <summary>One per driving action, in <see cref="DriveBindings.Actions"/> order.</summary>
@@ -101,6 +102,13 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
     public void ToggleHighContrast()
     {
         Settings.HighContrast = !Settings.HighContrast;
+        Refresh();
+    }
+
+    /// <summary>Shows or hides the ghost car of a level's best run, from the next attempt on.</summary>
+    public void ToggleGhost()
+    {
+        Settings.Ghost = !Settings.Ghost;
         Refresh();
     }
 
@@ -209,6 +217,7 @@ public sealed class DesktopSettingsPanel : Component, IUpdatable
         SetLabel(verticalSyncButton, Settings.VerticalSync ? On : Off);
         SetLabel(parkingSensorsButton, Settings.ParkingSensors ? On : Off);
         SetLabel(highContrastButton, Settings.HighContrast ? On : Off);
+        SetLabel(ghostButton, Settings.Ghost ? On : Off);
         if (interfaceScaleText != null)
         {
             interfaceScaleText.Text = PercentText(Settings.InterfaceScale);

@@ -4,6 +4,7 @@ using CarPark.Engine.Hosting;
 using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
+using CarPark.Ghosts;
 using CarPark.Scenes;
 using CarPark.Sensors;
 using CarPark.Settings;
@@ -283,6 +284,41 @@ public sealed class DesktopSettingsTests
             var box = text.SceneObject.GetComponent<UiRect>()!.Bounds;
             Assert.True(box.X >= cardBounds.X && box.X + box.Width <= cardBounds.X + cardBounds.Width, $"{text.SceneObject.Name} leaves the card");
         }
+    }
+
+    [Fact]
+    public void The_hint_and_back_lie_clear_of_every_row()
+    {
+        var (_, panel) = OpenPanel();
+        var card = panel.SceneObject.Children[0];
+        var placed = card.Children
+            .Where(o => o.GetComponent<UiText>() != null || o.GetComponent<UiButton>() != null)
+            .Select(o => (o.Name, Box: o.GetComponent<UiRect>()!.Bounds))
+            .ToArray();
+
+        foreach (var (name, a) in placed.Where(p => p.Name is "Hint" or DesktopSettingsPanelBuilder.BackName))
+        {
+            foreach (var (other, b) in placed.Where(p => p.Name != name))
+            {
+                var overlap = a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
+                Assert.False(overlap, $"{name} {a} overlaps {other} {b}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_ghost_button_switches_the_ghost_car_off_and_on_and_says_which()
+    {
+        var (host, panel) = OpenPanel();
+        var label = UiFactory.LabelOf(panel.ghostButton!)!;
+        Assert.Equal(DesktopSettingsPanel.On, label.Text);
+
+        Assert.True(host.Click(panel.ghostButton!.SceneObject));
+        Assert.Equal((1, DesktopSettingsPanel.Off), (host.Store.GetInt(StoreKeys.Ghost, 0), label.Text));
+        Assert.False(GhostSetting.IsOn(host.Store));
+
+        Assert.True(host.Click(panel.ghostButton.SceneObject));
+        Assert.Equal((0, DesktopSettingsPanel.On), (host.Store.GetInt(StoreKeys.Ghost, 0), label.Text));
     }
 
     [Fact]
