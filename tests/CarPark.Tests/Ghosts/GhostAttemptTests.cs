@@ -42,7 +42,8 @@ public sealed class GhostAttemptTests : IDisposable
         var kept = GhostFile.Load(path, 1, 3, game.Runtime.Log)!;
         Assert.Equal(first.Recording!.Count, kept.Count);
         Assert.Equal(0, kept.VehicleIndex);
-        Assert.Equal((1 + 40 + parkedFrames) * (double)Frame, kept.Seconds, precision: 4); // DRIVE's frame, the throttle, the parking: not the pause
+        Assert.Equal(AttemptTimer.instance!.Seconds, kept.Seconds); // the attempt's own clock, the one the best times use
+        Assert.InRange(kept.Seconds, (40 + parkedFrames - 1) * (double)Frame, (40 + parkedFrames + 1) * (double)Frame); // the throttle and the parking: not the pause
         var keptBytes = File.ReadAllBytes(path);
 
         // Second attempt, slower: the ghost waits out of sight in the showroom, then sets off with the player's first step.
