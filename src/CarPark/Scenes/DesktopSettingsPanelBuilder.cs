@@ -61,7 +61,7 @@ public static class DesktopSettingsPanelBuilder
         (panel.effectsSlider, panel.effectsText) = VolumeRow(card, EffectsName, "Effects", 2, panel.SetEffectsVolume);
 
         var displayTop = FirstRowY + (3 * RowStep);
-        Heading(card, "DISPLAY", LeftX, displayTop);
+        Heading(card, "DISPLAY AND AIDS", LeftX, displayTop);
         var displayRow = displayTop + 46;
         Label(card, "Window", LeftX, displayRow);
         panel.windowModeButton = Option(card, WindowModeName, LeftX + 240, displayRow, 300, click, panel.ToggleWindowMode);

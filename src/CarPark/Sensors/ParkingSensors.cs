@@ -1,3 +1,4 @@
+using CarPark.Play;
 using System.Numerics;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Scenes;
@@ -57,12 +58,16 @@ public sealed class ParkingSensors : Component, IUpdatable
     /// <summary>The gap <paramref name="zone"/> measured this frame, in metres; infinity when nothing is in range.</summary>
     public float Gap(SensorZone zone) => gaps[(int)zone];
 
+    // Once the gauge is full the car is parked: the panel says so, and a beep would only nag.
+    private bool Parked => UIManager.instance is { gameComplete.ActiveSelf: true } hud && hud.Scene == Scene;
+
     void IUpdatable.Update()
     {
         ClearGaps();
         IsSensing = false;
         if (!ParkingSensorSetting.IsOn(Runtime.Store)
             || Clock.TimeScale <= FrozenTimeScale
+            || Parked
             || VehicleManager.Of(Runtime).PlayerVehicle is not { CanControl: true } vehicle
             || vehicle.SpeedKmh >= ParkingSensorScale.MaxSpeedKmh
             || OutlineOf(vehicle) is not { } body)

@@ -1,5 +1,6 @@
 using CarPark.Content.Sounds;
 using CarPark.Engine.Scenes;
+using CarPark.Play;
 using CarPark.Sensors;
 using CarPark.Testing;
 using Place = CarPark.Tests.Sensors.SensorLot.Place;
@@ -143,6 +144,28 @@ public sealed class ParkingSensorTests
         lot.Host.Runtime.Clock.TimeScale = 0.25f;
         lot.Host.Step();
         Assert.True(lot.Beep.ToneSounding);
+    }
+
+    [Fact]
+    public void Once_the_gauge_is_full_the_sensors_fall_quiet()
+    {
+        var lot = SensorLot.Load(Place.Ahead, 0.2f);
+        Assert.True(lot.Beep.ToneSounding);
+
+        var panel = new SceneObject("Complete");
+        panel.SetActive(false);
+        var hud = new SceneObject("Hud");
+        hud.AddChild(panel);
+        hud.AddComponent(new UIManager { gameComplete = panel });
+        lot.Host.Runtime.Scenes.ActiveScene.Add(hud);
+        lot.Host.Step();
+        Assert.True(lot.Beep.ToneSounding);
+
+        panel.SetActive(true);
+        lot.Host.RunFor(0.5f);
+        Assert.False(lot.Sensors.IsSensing);
+        Assert.False(lot.WidgetShown);
+        Assert.False(lot.Beep.source!.IsPlaying);
     }
 
     [Fact]
