@@ -12,8 +12,8 @@ public static class GameWindowLook
     /// </summary>
     public const string Title = "CarPark";
 
-    // A window manager scales the nearest of these; the large theme size is left to the desktop entry's icon.
-    private static readonly int[] WindowIconSizes = [16, 32, 48, 64, 128];
+    /// <summary>The sizes handed to the window: a window manager scales the nearest; the largest theme size is left to the desktop entry's icon.</summary>
+    public static IReadOnlyList<int> WindowIconSizes { get; } = [16, 32, 48, 64, 128];
 
     public static IReadOnlyList<WindowIcon> Icons() =>
         [.. WindowIconSizes.Select(size => new WindowIcon(size, GameIcon.Paint(size)))];

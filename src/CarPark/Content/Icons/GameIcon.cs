@@ -23,8 +23,9 @@ public static class GameIcon
     private const float LetterLeft = 0.5f - (LetterP.Width / 2 * LetterHeight);
     private const float LetterBottom = 0.5f + (LetterHeight / 2);
 
-    // Samples per pixel along each axis: enough for smooth edges on the 16-pixel icon.
-    private const int Samples = 8;
+    // Samples per pixel along each axis: smooth edges even at 16 pixels, and the window's five sizes painted in
+    // a few milliseconds as the game starts.
+    private const int Samples = 5;
 
     private static readonly UiColor Top = ScreenTheme.SignBlue;
     private static readonly UiColor Bottom = ScreenTheme.Dark(ScreenTheme.SignBlue);
