@@ -18,6 +18,12 @@ internal static class LetterP
     private const float BowlOuter = 0.30f;
     private const float BowlInner = 0.16f;
 
+    // Where the bowl's ring meets the stem (its centre's height less and plus the radii), written out so the
+    // bay marking's pixels are the ones it has always had.
+    private const float LowerBarBottom = 0.40f;
+    private const float LowerBarTop = 0.54f;
+    private const float UpperBarBottom = 0.86f;
+
     public static bool Contains(float x, float y)
     {
         if (y < 0 || y > 1 || x < 0)
@@ -32,7 +38,7 @@ internal static class LetterP
 
         if (x < BowlX)
         {
-            return (y >= BowlY - BowlOuter && y <= BowlY - BowlInner) || y >= BowlY + BowlInner;
+            return (y >= LowerBarBottom && y <= LowerBarTop) || y >= UpperBarBottom;
         }
 
         var bowl = Vector2.Distance(new Vector2(x, y), new Vector2(BowlX, BowlY));
@@ -51,9 +57,9 @@ internal static class LetterP
 
         // The outline runs up the stem, round the bowl's outside and back along the lower bar; the counter
         // is a second, inner loop that the even-odd rule leaves open.
-        return $"M{X(0)} {Y(0)}V{Y(1)}H{X(BowlX)}A{R(BowlOuter)} {R(BowlOuter)} 0 0 1 {X(BowlX)} {Y(BowlY - BowlOuter)}"
+        return $"M{X(0)} {Y(0)}V{Y(1)}H{X(BowlX)}A{R(BowlOuter)} {R(BowlOuter)} 0 0 1 {X(BowlX)} {Y(LowerBarBottom)}"
                + $"H{X(Stem)}V{Y(0)}Z"
-               + $"M{X(Stem)} {Y(BowlY - BowlInner)}H{X(BowlX)}A{R(BowlInner)} {R(BowlInner)} 0 0 0 {X(BowlX)} {Y(BowlY + BowlInner)}"
+               + $"M{X(Stem)} {Y(LowerBarTop)}H{X(BowlX)}A{R(BowlInner)} {R(BowlInner)} 0 0 0 {X(BowlX)} {Y(UpperBarBottom)}"
                + $"H{X(Stem)}Z";
     }
 }
