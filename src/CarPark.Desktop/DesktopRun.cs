@@ -4,6 +4,7 @@ using CarPark.Demo;
 using CarPark.Desktop.CommandLine;
 using CarPark.Desktop.Configuration;
 using CarPark.Desktop.Diagnostics;
+using CarPark.Desktop.Packaging;
 using CarPark.Desktop.Loading;
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Logging;
@@ -98,7 +99,8 @@ public static class DesktopRun
         runtime.Scenes.LoadScene(firstScene);
         return WindowHost.Run(runtime, new WindowHostOptions
         {
-            Title = "CarPark",
+            Title = GameWindowLook.Title,
+            Icons = GameWindowLook.Icons(),
             Log = log,
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,

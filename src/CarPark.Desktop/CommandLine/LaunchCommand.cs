@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using CarPark.Desktop.Configuration;
 using CarPark.Desktop.Diagnostics;
+using CarPark.Desktop.Packaging;
 using CarPark.Platform.Ads;
 
 namespace CarPark.Desktop.CommandLine;
@@ -126,6 +127,7 @@ public sealed class LaunchCommand
             dataDir, platform, clearData, quitAfter, screenshot, scene, demo, sets, crashTest, advertTest, loadTest, restartTest,
         };
         Root.Subcommands.Add(new LevelsVerifyCommand().Levels);
+        Root.Subcommands.Add(new IconExportCommand().Icons);
 
         // Starting the game is the root's own action; the parser hands it back as options rather than running it.
         Root.SetAction(_ => ExitCodes.Success);

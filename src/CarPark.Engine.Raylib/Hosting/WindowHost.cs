@@ -3,6 +3,7 @@ using CarPark.Engine.Logging;
 using CarPark.Engine.Raylib.Audio;
 using CarPark.Engine.Raylib.Rendering;
 using CarPark.Engine.Raylib.Ui;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -88,10 +89,49 @@ public static class WindowHost
         }
 
         SetWindowMinSize(MinimumWidth, MinimumHeight);
+        SetIcons(options.Icons);
         // Escape is the game's back key; only the window's close button closes the window.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(TargetFramesPerSecond);
         return true;
+    }
+
+    private static unsafe void SetIcons(IReadOnlyList<WindowIcon> icons)
+    {
+        if (icons.Count == 0)
+        {
+            return;
+        }
+
+        // The window library copies the pixels before it returns, so pinning them for the call is enough.
+        var pins = icons.Select(icon => GCHandle.Alloc(icon.Rgba, GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = new Image[icons.Count];
+            for (var i = 0; i < images.Length; i++)
+            {
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = icons[i].Size,
+                    Height = icons[i].Size,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            fixed (Image* first = images)
+            {
+                SetWindowIcons(first, images.Length);
+            }
+        }
+        finally
+        {
+            foreach (var pin in pins)
+            {
+                pin.Free();
+            }
+        }
     }
 
     private static string DisplayName()

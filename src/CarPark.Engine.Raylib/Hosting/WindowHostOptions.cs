@@ -15,6 +15,12 @@ public sealed record WindowHostOptions
 
     public string Title { get; init; } = "CarPark";
 
+    /// <summary>
+    /// The window's icon in a few sizes, for the window manager to pick from; none keeps the system's. Wayland
+    /// compositors take the icon from the desktop entry instead.
+    /// </summary>
+    public IReadOnlyList<WindowIcon> Icons { get; init; } = [];
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

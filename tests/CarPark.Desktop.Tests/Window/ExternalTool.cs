@@ -5,6 +5,9 @@ public static class ExternalTool
 {
     public const string Xvfb = "Xvfb";
     public const string Xdotool = "xdotool";
+    public const string Xprop = "xprop";
+    public const string DesktopFileValidate = "desktop-file-validate";
+    public const string AppstreamCli = "appstreamcli";
 
     public static bool IsInstalled(string name) => Find(name) is not null;
 
@@ -14,7 +17,7 @@ public static class ExternalTool
         var missing = tools.Where(tool => !IsInstalled(tool)).ToArray();
         return missing.Length == 0
             ? null
-            : $"Not installed: {string.Join(", ", missing)} (apt-get install xvfb xdotool; .ci/run installs them).";
+            : $"Not installed: {string.Join(", ", missing)} (apt-get install xvfb xdotool x11-utils desktop-file-utils appstream; .ci/run installs them).";
     }
 
     public static string? Find(string name) =>

@@ -165,29 +165,7 @@ internal static class TexturePatterns
         const float letter = 1.4f;
         var glyphX = ((width - x) - ((width / 2) - (0.33f * letter))) / letter;
         var glyphY = (y - (plateBottom + ((plate - letter) / 2))) / letter;
-        return !InsideLetterP(glyphX, glyphY);
-    }
-
-    /// <summary>A bold "P" in a box one high and 0.66 wide, from its bottom left.</summary>
-    private static bool InsideLetterP(float x, float y)
-    {
-        if (y < 0 || y > 1 || x < 0)
-        {
-            return false;
-        }
-
-        if (x <= 0.26f)
-        {
-            return true;
-        }
-
-        if (x < 0.36f)
-        {
-            return (y >= 0.40f && y <= 0.54f) || y >= 0.86f;
-        }
-
-        var bowl = Vector2.Distance(new Vector2(x, y), new Vector2(0.36f, 0.70f));
-        return bowl >= 0.16f && bowl <= 0.30f;
+        return !LetterP.Contains(glyphX, glyphY);
     }
 
     /// <summary>A triangle with its base at v 0.14 and its apex at v 0.9, standing on the tile's middle.</summary>
