@@ -26,18 +26,18 @@ public static class PerformanceOverlayBuilder
 
     public static readonly Vector2 PanelOffset = new(28, 196);
 
-    private const float Width = 600f;
-    private const float Padding = 24f;
+    public const float Width = 600f;
+    public const float Padding = 24f;
     private const float RowHeight = 38f;
     private const float LabelSize = 23f;
     private const float ValueSize = 27f;
-    private const float BarHeight = 12f;
+    public const float BarHeight = 12f;
     private const float ColumnWidth = (Width - (2 * Padding)) / 2;
     private const float ProblemLineHeight = 34f;
 
     // The top of each part of the card.
     private const float HeadTop = 16f;
-    private const float BarTop = 78f;
+    public const float BarTop = 78f;
     private const float RowsTop = 104f;
     private const float ProblemsTop = RowsTop + (4 * RowHeight) + 10f;
 
@@ -53,6 +53,9 @@ public static class PerformanceOverlayBuilder
     [
         ("update", ScreenTheme.BayLine), ("physics", ScreenTheme.Go), ("3D", ScreenTheme.Accent), ("interface", UiColor.FromHex("#5AA9FF")),
     ];
+
+    /// <summary>The colours of the split bar's segments, in its order.</summary>
+    public static IEnumerable<UiColor> PartColors => Parts.Select(p => p.Color);
 
     /// <summary>Adds the overlay to the scene kept across loads; it shows itself if the player left it on.</summary>
     public static PerformanceOverlay AddTo(GameRuntime runtime)
