@@ -34,6 +34,11 @@ public static class GameSetup
         DesktopSettings.LoadAndFollow(runtime, startFromDefaults: launch.ClearData);
         runtime.Rendering.Textures.Register(GameTextures.All);
         GraphicsQuality.ApplyStored(runtime);
+        if (runtime.Scenes.PersistentScene.Find(PerformanceOverlayBuilder.CanvasName) is null)
+        {
+            PerformanceOverlayBuilder.AddTo(runtime);
+        }
+
         var catalogue = VehicleCatalogue.Load(runtime.Log);
         var vehicles = VehicleTemplates.CreateAll(catalogue);
         levels ??= LevelCatalogue.Load(runtime.Log, [.. catalogue.Vehicles.Select(v => v.Name)]);

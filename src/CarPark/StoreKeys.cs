@@ -141,4 +141,7 @@ public static class StoreKeys
 
     /// <summary>Integer: the ghost car of a level's best run, 0 shown, 1 hidden.</summary>
     public const string Ghost = "Ghost";
+
+    /// <summary>Integer: the performance overlay (F3), 1 shown, 0 (the default) hidden.</summary>
+    public const string PerformanceOverlay = "PerformanceOverlay";
 }

@@ -16,7 +16,9 @@ public sealed class HeadlessHost
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    public HeadlessHost(IKeyValueStore? store = null, RuntimePlatform platform = RuntimePlatform.Desktop, string? dataPath = null)
+    /// <param name="profileClock">What the frame profile times with; the system's clock by default.</param>
+    public HeadlessHost(
+        IKeyValueStore? store = null, RuntimePlatform platform = RuntimePlatform.Desktop, string? dataPath = null, TimeProvider? profileClock = null)
     {
         Log = new Log(LogSink);
         Store = store ?? new InMemoryKeyValueStore();
@@ -27,7 +29,7 @@ public sealed class HeadlessHost
             Log,
             Opener,
             Reachability);
-        Runtime = new GameRuntime(new RuntimeOptions(Log, Store, Services, Analytics, Input));
+        Runtime = new GameRuntime(new RuntimeOptions(Log, Store, Services, Analytics, Input) { ProfileClock = profileClock });
     }
 
     public GameRuntime Runtime { get; }

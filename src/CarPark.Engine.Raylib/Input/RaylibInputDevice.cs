@@ -34,11 +34,13 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
     private static void PollKeyboard(InputSnapshot into)
     {
         into.KeysDown.Clear();
-        foreach (var (raylibKey, key) in KeyMap.Pairs)
+        // Indexed: a foreach over the list's interface would allocate an enumerator every frame.
+        var pairs = KeyMap.Pairs;
+        for (var i = 0; i < pairs.Count; i++)
         {
-            if (IsKeyDown(raylibKey))
+            if (IsKeyDown(pairs[i].Raylib))
             {
-                into.KeysDown.Add(key);
+                into.KeysDown.Add(pairs[i].Key);
             }
         }
 

@@ -46,6 +46,9 @@ public sealed class SceneRenderer(Log log)
     /// <summary>Surfaces drawn in the last frame (after culling).</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Draws the last frame's 3D picture sent to GL, counted as a <see cref="FrameRecording"/> counts them.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>When set, each frame's draws are added to it.</summary>
     public FrameRecording? Recording { get; set; }
 
@@ -84,6 +87,7 @@ public sealed class SceneRenderer(Log log)
     public bool Draw(GameRuntime runtime)
     {
         LastDrawCount = 0;
+        DrawCalls = 0;
         if (!ready || runtime.Ui.ScreenCovered || EngineCamera.Current(runtime) is not { } camera)
         {
             return false;
@@ -256,6 +260,7 @@ public sealed class SceneRenderer(Log log)
             var gpu = meshes.Get(item.Mesh);
             var world = RaylibMatrix.FromEngine(item.World);
             DrawMesh(gpu, casterMaterial, world);
+            DrawCalls++;
             if (recording != null)
             {
                 recording.Casters.Add(new RecordedMesh(gpu, world, item.Mirrored, default, default, default, default, 0, false, false));
@@ -379,6 +384,11 @@ public sealed class SceneRenderer(Log log)
             Rlgl.SetCullFace(CullBack);
         }
 
+        if (!depthOnly)
+        {
+            DrawCalls++;
+        }
+
         if (Recording is { } recording && !depthOnly)
         {
             var drawn = new RecordedMesh(gpu, world, item.Mirrored, texture, color, material.Tiling, emission, material.Glossiness, material.Unlit, item.ReceiveShadows);
@@ -406,6 +416,7 @@ public sealed class SceneRenderer(Log log)
             ShaderColors.Srgb(settings.FogColor),
             settings.FogEnabled ? 1f : 0f);
         sky!.Set(values.DirectionToWorld, values.Top, values.Horizon, values.Ground, values.ToSun, values.Sun, values.Fog, values.FogStrength);
+        DrawCalls++;
         if (Recording is { } recording)
         {
             recording.Sky = values;
@@ -459,6 +470,7 @@ public sealed class SceneRenderer(Log log)
             Rlgl.DrawRenderBatchActive();
         }
 
+        DrawCalls += atPictureSize ? 2 : 1;
         if (Recording is { } recording)
         {
             recording.PostTexel = texel;

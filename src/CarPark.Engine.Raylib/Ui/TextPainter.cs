@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using CarPark.Engine.Ui;
 using Raylib_cs;
 
@@ -17,6 +18,9 @@ internal sealed class TextPainter(UiFonts fonts, UiBatch batch)
 
     private readonly List<string> lines = [];
 
+    // Laying a text out measures and splits it; it is done again only when the text or its box changes.
+    private readonly ConditionalWeakTable<UiText, TextLayout> layouts = new();
+
     /// <param name="pixels">The text's rectangle in window pixels.</param>
     /// <param name="pixelSize">The font size in window pixels.</param>
     /// <param name="pixelsPerUnit">Window pixels per canvas unit at this element, for shadow offsets and outline widths.</param>
@@ -27,24 +31,21 @@ internal sealed class TextPainter(UiFonts fonts, UiBatch batch)
             return;
         }
 
-        fonts.CheckGlyphs(text.Text);
-        var size = pixelSize;
-        var font = Layout(text, pixels, size);
-        if (text.ShrinkToFit)
+        var layout = layouts.GetOrCreateValue(text);
+        if (!layout.Matches(text, pixels, pixelSize))
         {
-            var smallest = pixelSize * UiTextMetrics.SmallestShrink;
-            while (!Fits(font, text, pixels, size) && size > smallest)
-            {
-                size = MathF.Max(size * ShrinkStep, smallest);
-                font = Layout(text, pixels, size);
-            }
+            fonts.CheckGlyphs(text.Text);
+            layout.Remember(text, pixels, pixelSize, LayOut(text, pixels, pixelSize), lines);
         }
 
+        var size = layout.Size;
+        var font = fonts.Pick(text.Bold, size);
+        var laidOut = layout.Lines;
         var lineHeight = size * text.LineSpacing;
-        var blockHeight = size + ((lines.Count - 1) * lineHeight);
+        var blockHeight = size + ((laidOut.Count - 1) * lineHeight);
         var align = text.Alignment.ToFraction();
         var y = pixels.Y + ((pixels.Height - blockHeight) * align.Y);
-        foreach (var line in lines)
+        foreach (var line in laidOut)
         {
             var width = Raylib_cs.Raylib.MeasureTextEx(font, line, size, Spacing).X;
             var position = new Vector2(MathF.Round(pixels.X + ((pixels.Width - width) * align.X)), MathF.Round(y));
@@ -102,11 +103,36 @@ internal sealed class TextPainter(UiFonts fonts, UiBatch batch)
         }
     }
 
+    /// <summary>Lays the text out into <see cref="lines"/>, shrunk to fit if asked; returns the font size it ends at.</summary>
+    private float LayOut(UiText text, UiBounds pixels, float pixelSize)
+    {
+        var size = pixelSize;
+        var font = Layout(text, pixels, size);
+        if (text.ShrinkToFit)
+        {
+            var smallest = pixelSize * UiTextMetrics.SmallestShrink;
+            while (!Fits(font, text, pixels, size) && size > smallest)
+            {
+                size = MathF.Max(size * ShrinkStep, smallest);
+                font = Layout(text, pixels, size);
+            }
+        }
+
+        return size;
+    }
+
     private Font Layout(UiText text, UiBounds pixels, float size)
     {
         var font = fonts.Pick(text.Bold, size);
         lines.Clear();
-        foreach (var paragraph in text.Text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        var whole = text.Text.Replace("\r\n", "\n", StringComparison.Ordinal);
+        if (!text.Wrap && !whole.Contains('\n', StringComparison.Ordinal))
+        {
+            lines.Add(whole);
+            return font;
+        }
+
+        foreach (var paragraph in whole.Split('\n'))
         {
             if (!text.Wrap || pixels.Width <= 0)
             {

@@ -31,6 +31,9 @@ public sealed class UiRenderer
         widgets = new WidgetPainter(shapes, new TextPainter(fonts, batch), sprites, batch);
     }
 
+    /// <summary>Draws the last frame's interface sent to GL.</summary>
+    public int DrawCalls => batch.DrawCalls;
+
     /// <summary>When set, each frame's draws are copied into it.</summary>
     public FrameRecording? Recording { get; set; }
 

@@ -20,9 +20,11 @@ internal sealed class WidgetPainter(ShapePainter shapes, TextPainter texts, Spri
         var shadow = node.GetComponent<UiShadow>() is { Enabled: true } s ? s : null;
         var outline = node.GetComponent<UiOutline>() is { Enabled: true } o ? o : null;
 
-        foreach (var component in node.Components)
+        // Indexed: a foreach over the list's interface would allocate an enumerator for every element every frame.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is not UiGraphic { Enabled: true, IsDestroyed: false } graphic)
+            if (components[i] is not UiGraphic { Enabled: true, IsDestroyed: false } graphic)
             {
                 continue;
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarPark.Engine.Audio;
+using CarPark.Engine.Diagnostics;
 using CarPark.Engine.Input;
 using CarPark.Engine.Logging;
 using CarPark.Engine.Physics;
@@ -35,6 +36,7 @@ public sealed class GameRuntime
         Tweens = new TweenEngine(this);
         Ui = new UiSystem(this);
         Physics = new PhysicsSystem(this);
+        Profile = new FrameProfile(options.ProfileClock ?? TimeProvider.System);
         Scenes.SceneUnloading += OnSceneUnloading;
     }
 
@@ -67,6 +69,9 @@ public sealed class GameRuntime
 
     public RenderSettings Rendering { get; } = new();
 
+    /// <summary>What the frames cost, gathered only while switched on (the performance overlay shows it).</summary>
+    public FrameProfile Profile { get; }
+
     public AudioSettings Audio { get; } = new();
 
     /// <summary>The window's mode and vertical sync; the window host follows them, the headless host ignores them.</summary>
@@ -89,6 +94,15 @@ public sealed class GameRuntime
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
+        // Taken once: the profile switched on or off during the frame counts from the next one.
+        var profile = Profile.Enabled ? Profile : null;
+        var frameStart = 0L;
+        if (profile is not null)
+        {
+            profile.BeginFrame(realDeltaSeconds);
+            frameStart = profile.Timestamp();
+        }
+
         Clock.BeginFrame(realDeltaSeconds);
         Input.Update(inputDevice);
         if (Input.FocusChanged)
@@ -103,11 +117,13 @@ public sealed class GameRuntime
 
         while (Clock.TryBeginFixedStep())
         {
+            var stepStart = profile?.Timestamp() ?? 0L;
             ForEachLiveScene(static l => l.RunPendingStarts());
             ForEachLiveScene(static l => l.RunFixedUpdate());
             FixedStep?.Invoke();
             AfterFixedStep?.Invoke();
             Clock.EndFixedStep();
+            profile?.AddPhysicsStep(stepStart, profile.Timestamp());
         }
 
         ForEachLiveScene(static l => l.RunPendingStarts());
@@ -118,6 +134,7 @@ public sealed class GameRuntime
         Tweens.Tick();
         ForEachLiveScene(static l => l.FlushDestroyed());
         Scenes.RunBuildWork();
+        profile?.AddUpdate(frameStart, profile.Timestamp());
     }
 
     /// <summary>Raised in each physics step after the physics-step hooks; the physics world steps here.</summary>

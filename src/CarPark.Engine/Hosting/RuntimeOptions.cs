@@ -15,4 +15,7 @@ public sealed record RuntimeOptions(
 {
     /// <summary>A real-time source (seconds) for spreading scene builds over frames; null builds one step per frame.</summary>
     public Func<double>? RealSeconds { get; init; }
+
+    /// <summary>The clock the frame profile times parts of frames with; the system's by default.</summary>
+    public TimeProvider? ProfileClock { get; init; }
 }

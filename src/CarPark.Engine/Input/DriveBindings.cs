@@ -4,8 +4,8 @@ namespace CarPark.Engine.Input;
 /// The driving keys: one rebindable key per <see cref="DriveAction"/>, plus a fixed arrow key
 /// for the pedals and steering and a fixed gamepad control for each, which the player cannot
 /// lose by rebinding. Binding a key another action holds swaps the two, so no action is ever
-/// left without a key. The keys that work every screen, and the window's F11 and F12, are
-/// never bound.
+/// left without a key. The keys that work every screen, the performance overlay's F3 and the
+/// window's F11 and F12 are never bound.
 /// </summary>
 public sealed class DriveBindings
 {
@@ -53,9 +53,9 @@ public sealed class DriveBindings
     /// <summary>The gamepad control that works the action, as the player would name it.</summary>
     public static string GamepadControlOf(DriveAction action) => GamepadControls[action];
 
-    /// <summary>Whether <paramref name="key"/> may be bound: not a fixed arrow key, not a key every screen uses, not F11 or F12.</summary>
+    /// <summary>Whether <paramref name="key"/> may be bound: not a fixed arrow key, not a key every screen uses, not F3, F11 or F12.</summary>
     public static bool CanBind(Key key) =>
-        key is not (Key.None or Key.Escape or Key.Enter or Key.Tab or Key.F11 or Key.F12)
+        key is not (Key.None or Key.Escape or Key.Enter or Key.Tab or Key.F3 or Key.F11 or Key.F12)
         && !FixedKeys.ContainsValue(key);
 
     public Key KeyOf(DriveAction action) => keys[action];

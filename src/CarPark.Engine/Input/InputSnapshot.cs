@@ -35,18 +35,14 @@ public sealed class InputSnapshot
 
     public void CopyFrom(InputSnapshot other)
     {
-        KeysDown.Clear();
-        KeysDown.UnionWith(other.KeysDown);
-        KeysPressed.Clear();
-        KeysPressed.UnionWith(other.KeysPressed);
+        Copy(other.KeysDown, KeysDown);
+        Copy(other.KeysPressed, KeysPressed);
         PointerPosition = other.PointerPosition;
         PointerDown = other.PointerDown;
         PointerPressed = other.PointerPressed;
         WheelDelta = other.WheelDelta;
-        GamepadButtonsDown.Clear();
-        GamepadButtonsDown.UnionWith(other.GamepadButtonsDown);
-        GamepadButtonsPressed.Clear();
-        GamepadButtonsPressed.UnionWith(other.GamepadButtonsPressed);
+        Copy(other.GamepadButtonsDown, GamepadButtonsDown);
+        Copy(other.GamepadButtonsPressed, GamepadButtonsPressed);
         GamepadAxes.Clear();
         foreach (var (axis, value) in other.GamepadAxes)
         {
@@ -54,5 +50,23 @@ public sealed class InputSnapshot
         }
 
         HasFocus = other.HasFocus;
+    }
+
+    /// <summary>
+    /// Adds every item of <paramref name="from"/> to <paramref name="into"/>, emptied first unless told
+    /// otherwise. UnionWith would take the set as any sequence and allocate an enumerator each time,
+    /// every frame a key is held.
+    /// </summary>
+    public static void Copy<T>(HashSet<T> from, HashSet<T> into, bool add = false)
+    {
+        if (!add)
+        {
+            into.Clear();
+        }
+
+        foreach (var item in from)
+        {
+            into.Add(item);
+        }
     }
 }

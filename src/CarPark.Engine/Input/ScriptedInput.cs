@@ -66,17 +66,15 @@ public sealed class ScriptedInput : IInputDevice
 
     public void Poll(InputSnapshot into)
     {
-        into.KeysDown.Clear();
-        into.KeysDown.UnionWith(held);
-        into.KeysPressed.UnionWith(taps);
+        InputSnapshot.Copy(held, into.KeysDown);
+        InputSnapshot.Copy(taps, into.KeysPressed, add: true);
         taps.Clear();
         into.PointerPosition = pointer;
         into.PointerDown = pointerHeld;
         into.PointerPressed = pointerTapped;
         pointerTapped = false;
-        into.GamepadButtonsDown.Clear();
-        into.GamepadButtonsDown.UnionWith(buttons);
-        into.GamepadButtonsPressed.UnionWith(buttonPresses);
+        InputSnapshot.Copy(buttons, into.GamepadButtonsDown);
+        InputSnapshot.Copy(buttonPresses, into.GamepadButtonsPressed, add: true);
         buttonPresses.Clear();
         into.GamepadAxes.Clear();
         foreach (var (axis, value) in axes)

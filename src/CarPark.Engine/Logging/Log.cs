@@ -11,7 +11,14 @@ public sealed class Log
     private readonly List<ILogSink> sinks = [];
     private readonly Lock gate = new();
 
-    public Log(params ILogSink[] sinks) => this.sinks.AddRange(sinks);
+    public Log(params ILogSink[] sinks)
+    {
+        this.sinks.Add(Recent);
+        this.sinks.AddRange(sinks);
+    }
+
+    /// <summary>The last warnings and errors, from the first line on, for whoever shows them on screen.</summary>
+    public RecentProblems Recent { get; } = new();
 
     public void AddSink(ILogSink sink)
     {

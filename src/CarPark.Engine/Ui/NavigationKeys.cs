@@ -9,9 +9,12 @@ namespace CarPark.Engine.Ui;
 /// </summary>
 public static class NavigationKeys
 {
+    // Kept, so that asking about them every frame allocates nothing.
+    private static readonly Key[] SubmitKeys = [Key.Enter, Key.Space];
+
     /// <summary>Enter, Space or the gamepad's south button went down: press the focused control.</summary>
     public static bool Submit(InputState input) =>
-        input.AnyKeyDown(Key.Enter, Key.Space) || input.GetButtonDown(GamepadButton.FaceSouth);
+        input.AnyKeyDown(SubmitKeys) || input.GetButtonDown(GamepadButton.FaceSouth);
 
     /// <summary>Escape or the gamepad's east button went down: close what is open, or go back.</summary>
     public static bool Back(InputState input) =>

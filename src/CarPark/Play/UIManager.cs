@@ -8,6 +8,7 @@ using CarPark.Engine.Services;
 using CarPark.Engine.Ui;
 using CarPark.Engine.Vehicles;
 using CarPark.Menus;
+using CarPark.Overlay;
 using CarPark.Settings;
 
 namespace CarPark.Play;
@@ -189,8 +190,9 @@ public sealed class UIManager : Component, IUpdatable, ILateUpdatable, IApplicat
             return;
         }
 
-        // The gamepad's Start is the pause button, and resumes as well; not while an advert covers the level.
-        if (Runtime.Input.GetButtonDown(GamepadButton.Start) && !Runtime.Ui.CoveredOnTop)
+        // The gamepad's Start is the pause button, and resumes as well; not while an advert covers the level,
+        // nor while Back is held, when Start shows or hides the performance overlay.
+        if (Runtime.Input.GetButtonDown(GamepadButton.Start) && !Runtime.Ui.CoveredOnTop && !OverlayToggle.Claims(Runtime.Input))
         {
             if (isPause)
             {

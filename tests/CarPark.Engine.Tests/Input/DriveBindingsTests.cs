@@ -57,6 +57,7 @@ public sealed class DriveBindingsTests
     [InlineData(Key.Escape)]
     [InlineData(Key.Enter)]
     [InlineData(Key.Tab)]
+    [InlineData(Key.F3)]
     [InlineData(Key.F11)]
     [InlineData(Key.F12)]
     [InlineData(Key.Up)]
