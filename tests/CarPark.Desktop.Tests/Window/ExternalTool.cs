@@ -4,6 +4,7 @@ namespace CarPark.Desktop.Tests.Window;
 public static class ExternalTool
 {
     public const string Xvfb = "Xvfb";
+    public const string XvfbRun = "xvfb-run";
     public const string Xdotool = "xdotool";
 
     public static bool IsInstalled(string name) => Find(name) is not null;
