@@ -53,7 +53,8 @@ size_mb=$(awk -v b="$(stat -c %s "$executable")" 'BEGIN { printf "%.1f", b / 104
 pid_file="$work/game.pid"
 rm -f "$pid_file" "$pid_file.start"
 started=$(now)
-xvfb-run -a -s '-screen 0 1280x720x24 -noreset' \
+# A game that never quits is stopped, and counts as a failure.
+timeout "$((menu_timeout + quit_after + 30))" xvfb-run -a -s '-screen 0 1280x720x24 -noreset' \
   sh -c 'echo $$ > "$0"; date +%s.%N > "$0.start"; exec "$@"' "$pid_file" \
   "$executable" --data-dir "$data" --quit-after "$quit_after" --screenshot "$shot" >"$output" 2>&1 &
 runner=$!
