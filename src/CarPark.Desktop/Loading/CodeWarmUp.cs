@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using CarPark.Engine.Hosting;
@@ -45,6 +46,9 @@ public static class CodeWarmUp
         }
     }
 
+    // In the trimmed game this sees only the types and methods the trimmer kept, which are all that
+    // can run; what it removed needs no preparing. Nothing found here is ever called or created.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only the types that remain are prepared.")]
     private static IEnumerable<Type> TypesOf(Assembly assembly)
     {
         try
@@ -57,6 +61,7 @@ public static class CodeWarmUp
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only the methods that remain are prepared.")]
     private static void PrepareMethodsOf(Type type)
     {
         // A type or method that cannot be prepared ahead is simply prepared on its first call, as

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using CarPark.Engine.Logging;
 
 namespace CarPark.Content;
@@ -11,20 +12,8 @@ namespace CarPark.Content;
 /// </summary>
 public static class ContentFile
 {
-    public static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = false,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-
-        // A null where the game's types have no room for one is refused by the reader, naming the field.
-        RespectNullableAnnotations = true,
-
-        // Hand-edited files put a piece's "kind" anywhere among its fields.
-        AllowOutOfOrderMetadataProperties = true,
-    };
+    /// <summary>How content files are read: the options of <see cref="ContentJsonContext"/>, which knows every content type.</summary>
+    public static readonly JsonSerializerOptions JsonOptions = ContentJsonContext.Default.Options;
 
     /// <summary>Loads <paramref name="relativePath"/> (like "Content/Vehicles/vehicles.json") with <paramref name="parse"/>.</summary>
     public static T Load<T>(string relativePath, Func<string, string, T> parse, Log log, string? baseDirectory = null)
@@ -89,9 +78,11 @@ public static class ContentFile
     /// <summary>Deserialises JSON, turning format errors into a <see cref="ContentError"/> that names the field.</summary>
     public static T Deserialize<T>(string json, string file)
     {
+        // Outside the try: a type missing from the context is the game's fault, not the file's.
+        var type = (JsonTypeInfo<T>)JsonOptions.GetTypeInfo(typeof(T));
         try
         {
-            return JsonSerializer.Deserialize<T>(json, JsonOptions) ?? throw new ContentError(file, "$", "the file is empty (null)");
+            return JsonSerializer.Deserialize(json, type) ?? throw new ContentError(file, "$", "the file is empty (null)");
         }
         catch (JsonException e)
         {

@@ -17,18 +17,7 @@ public sealed partial class ReadmeSettingsTableTests
         Assert.Equal(expected, rows);
     }
 
-    private static string FindReadme()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "CarPark.slnx")))
-            {
-                return Path.Combine(folder.FullName, "README.md");
-            }
-        }
-
-        throw new FileNotFoundException("No CarPark.slnx above the test's folder, so no README.md to read.");
-    }
+    private static string FindReadme() => Path.Combine(RepositoryFolder.Path, "README.md");
 
     // A row of the Settings table: | `name` | `default` | meaning |, with "none" for an empty default.
     [GeneratedRegex(@"^\| `(?<name>[a-zA-Z.]+)` \| (?:`(?<default>[^`]*)`|none) \| (?<meaning>.+) \|$")]

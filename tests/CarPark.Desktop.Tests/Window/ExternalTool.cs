@@ -4,6 +4,7 @@ namespace CarPark.Desktop.Tests.Window;
 public static class ExternalTool
 {
     public const string Xvfb = "Xvfb";
+    public const string XvfbRun = "xvfb-run";
     public const string Xdotool = "xdotool";
     public const string Xprop = "xprop";
     public const string DesktopFileValidate = "desktop-file-validate";

@@ -49,6 +49,19 @@ public sealed class LevelCatalogueTests
         Assert.Equal([4f, 9f], road.Size);
     }
 
+    [Fact]
+    public void A_piece_that_leaves_out_a_field_with_a_default_gets_the_default()
+    {
+        var level = ContentFile.Deserialize<LevelDefinition>(
+            $"{{{Bay},\"pieces\":[{{\"kind\":\"horizontalMovement\",\"position\":[0,0,0]}},{{\"kind\":\"deathZone\",\"position\":[0,0,5]}}]}}",
+            "level.json");
+
+        var mover = Assert.IsType<HorizontalMovementPiece>(level.Pieces[0]);
+        var zone = Assert.IsType<DeathZonePiece>(level.Pieces[1]);
+        Assert.Equal((MotionPiece.EaseNames[0], "", 0), (mover.EaseType, mover.Axis, mover.Size.Length));
+        Assert.Equal((DeathZonePiece.Surfaces[0], 0), (zone.Surface, zone.Size.Length));
+    }
+
     [Theory]
     [InlineData("{\"title\":\"T\",\"bay\":{\"position\":[0,0],\"heading\":0},\"pieces\":[]}", "bay.position", "three numbers")]
     [InlineData("{\"title\":\"T\",\"bay\":{\"position\":[0,0,9000],\"heading\":0},\"pieces\":[]}", "bay.position", "within 400 m")]

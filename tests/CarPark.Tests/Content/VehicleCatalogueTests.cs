@@ -37,6 +37,26 @@ public sealed class VehicleCatalogueTests
         Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
     }
 
+    // Worded in terms of the field itself, not the record that holds it.
+    [Theory]
+    [InlineData("vehicles[13].body.wheelRadius", "\"big\"", "$.vehicles[13].body.wheelRadius: The JSON value could not be converted to System.Single")]
+    [InlineData("vehicles[10].body.style", "null", "$.vehicles[10].body.style: a value is needed here, not null")]
+    public void A_value_of_the_wrong_kind_is_reported_against_its_field(string path, string value, string message)
+    {
+        var error = Assert.Throws<ContentError>(() => VehicleCatalogue.Parse(With(path, value), "vehicles.json"));
+
+        Assert.Equal($"vehicles.json: {message}", error.Message);
+    }
+
+    [Fact]
+    public void A_vehicle_that_leaves_out_its_extras_has_none()
+    {
+        var root = JsonNode.Parse(Shipped)!;
+        root["vehicles"]![0]!["body"]!.AsObject().Remove("extras");
+
+        Assert.Empty(VehicleCatalogue.Parse(root.ToJsonString(), "vehicles.json").Vehicles[0].Body.Extras);
+    }
+
     [Fact]
     public void A_missing_field_is_named()
     {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using CarPark.Content.Levels.Pieces;
 
 namespace CarPark.Content.Levels;
@@ -11,18 +12,24 @@ public sealed record LevelDefinition
     /// <summary>An objective fits on one line of the driving view.</summary>
     public const int MaxObjectiveLength = 64;
 
-    public required string Title { get; init; }
+    [JsonInclude, JsonRequired]
+    public string Title { get; internal set; } = "";
 
     /// <summary>One line telling the player what the level asks, shown as an attempt starts; null for <see cref="DefaultObjective"/>.</summary>
-    public string? Objective { get; init; }
+    [JsonInclude]
+    public string? Objective { get; internal set; }
 
-    public required LevelBay Bay { get; init; }
+    [JsonInclude, JsonRequired]
+    public LevelBay Bay { get; internal set; } = null!;
 
-    public required LevelPiece[] Pieces { get; init; }
+    [JsonInclude, JsonRequired]
+    public LevelPiece[] Pieces { get; internal set; } = [];
 
     /// <summary>The way the autopilot drives the level, start to bay; null when the level has none.</summary>
-    public RouteStep[]? Route { get; init; }
+    [JsonInclude]
+    public RouteStep[]? Route { get; internal set; }
 
     /// <summary>The time to beat for the par star, in seconds; null when the level has none.</summary>
-    public float? ParSeconds { get; init; }
+    [JsonInclude]
+    public float? ParSeconds { get; internal set; }
 }

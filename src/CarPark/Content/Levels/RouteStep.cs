@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace CarPark.Content.Levels;
 
 /// <summary>
@@ -8,13 +10,18 @@ namespace CarPark.Content.Levels;
 /// </summary>
 public sealed record RouteStep
 {
-    public float[]? To { get; init; }
+    [JsonInclude]
+    public float[]? To { get; internal set; }
 
-    public float? Speed { get; init; }
+    [JsonInclude]
+    public float? Speed { get; internal set; }
 
-    public float? Wait { get; init; }
+    [JsonInclude]
+    public float? Wait { get; internal set; }
 
-    public string? Until { get; init; }
+    [JsonInclude]
+    public string? Until { get; internal set; }
 
-    public float[]? Phase { get; init; }
+    [JsonInclude]
+    public float[]? Phase { get; internal set; }
 }

@@ -1,33 +1,48 @@
+using System.Text.Json.Serialization;
+
 namespace CarPark.Content.Vehicles;
 
 /// <summary>How a vehicle looks: its body style, proportions in metres, paint and extras.</summary>
 public sealed record VehicleBody
 {
-    public required string Style { get; init; }
+    [JsonInclude, JsonRequired]
+    public string Style { get; internal set; } = "";
 
-    public required float Length { get; init; }
+    [JsonInclude, JsonRequired]
+    public float Length { get; internal set; }
 
-    public required float Width { get; init; }
+    [JsonInclude, JsonRequired]
+    public float Width { get; internal set; }
 
     /// <summary>Height of the lower body, from the bottom of the sills to the waist line.</summary>
-    public required float Height { get; init; }
+    [JsonInclude, JsonRequired]
+    public float Height { get; internal set; }
 
-    public required float CabinLength { get; init; }
+    [JsonInclude, JsonRequired]
+    public float CabinLength { get; internal set; }
 
-    public required float CabinHeight { get; init; }
+    [JsonInclude, JsonRequired]
+    public float CabinHeight { get; internal set; }
 
     /// <summary>How far the cabin sits behind the body's middle (negative: in front of it).</summary>
-    public required float CabinOffset { get; init; }
+    [JsonInclude, JsonRequired]
+    public float CabinOffset { get; internal set; }
 
-    public required float WheelRadius { get; init; }
+    [JsonInclude, JsonRequired]
+    public float WheelRadius { get; internal set; }
 
-    public required float Wheelbase { get; init; }
+    [JsonInclude, JsonRequired]
+    public float Wheelbase { get; internal set; }
 
-    public required float Track { get; init; }
+    [JsonInclude, JsonRequired]
+    public float Track { get; internal set; }
 
-    public required string Paint { get; init; }
+    [JsonInclude, JsonRequired]
+    public string Paint { get; internal set; } = "";
 
-    public required string Trim { get; init; }
+    [JsonInclude, JsonRequired]
+    public string Trim { get; internal set; } = "";
 
-    public string[] Extras { get; init; } = [];
+    [JsonInclude]
+    public string[] Extras { get; internal set; } = [];
 }

@@ -1,9 +1,13 @@
+using System.Text.Json.Serialization;
+
 namespace CarPark.Content.Vehicles;
 
 /// <summary>Where the chase camera sits behind this vehicle.</summary>
 public sealed record VehicleCameraSettings
 {
-    public required float Distance { get; init; }
+    [JsonInclude, JsonRequired]
+    public float Distance { get; internal set; }
 
-    public required float Height { get; init; }
+    [JsonInclude, JsonRequired]
+    public float Height { get; internal set; }
 }

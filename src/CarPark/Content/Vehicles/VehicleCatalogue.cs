@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using CarPark.Engine.Logging;
 using CarPark.Engine.Ui;
 
@@ -135,8 +136,9 @@ public sealed class VehicleCatalogue
         }
     }
 
-    private sealed record CatalogueFile
+    internal sealed record CatalogueFile
     {
-        public required VehicleDefinition[] Vehicles { get; init; }
+        [JsonInclude, JsonRequired]
+        public VehicleDefinition[] Vehicles { get; internal set; } = [];
     }
 }

@@ -1,15 +1,22 @@
+using System.Text.Json.Serialization;
+
 namespace CarPark.Content.Vehicles;
 
 /// <summary>One vehicle on offer: its name, price in coins, handling, look and camera.</summary>
 public sealed record VehicleDefinition
 {
-    public required string Name { get; init; }
+    [JsonInclude, JsonRequired]
+    public string Name { get; internal set; } = "";
 
-    public required int Price { get; init; }
+    [JsonInclude, JsonRequired]
+    public int Price { get; internal set; }
 
-    public required VehicleHandling Handling { get; init; }
+    [JsonInclude, JsonRequired]
+    public VehicleHandling Handling { get; internal set; } = null!;
 
-    public required VehicleBody Body { get; init; }
+    [JsonInclude, JsonRequired]
+    public VehicleBody Body { get; internal set; } = null!;
 
-    public required VehicleCameraSettings Camera { get; init; }
+    [JsonInclude, JsonRequired]
+    public VehicleCameraSettings Camera { get; internal set; } = null!;
 }

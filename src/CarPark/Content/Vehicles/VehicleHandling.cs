@@ -1,27 +1,39 @@
+using System.Text.Json.Serialization;
+
 namespace CarPark.Content.Vehicles;
 
 /// <summary>How a vehicle drives, as its content file gives it.</summary>
 public sealed record VehicleHandling
 {
-    public required float MassKg { get; init; }
+    [JsonInclude, JsonRequired]
+    public float MassKg { get; internal set; }
 
-    public required float PeakTorqueNm { get; init; }
+    [JsonInclude, JsonRequired]
+    public float PeakTorqueNm { get; internal set; }
 
-    public required float MaxRpm { get; init; }
+    [JsonInclude, JsonRequired]
+    public float MaxRpm { get; internal set; }
 
-    public required float TopSpeedKmh { get; init; }
+    [JsonInclude, JsonRequired]
+    public float TopSpeedKmh { get; internal set; }
 
     /// <summary>Tyre grip relative to an ordinary road tyre (1).</summary>
-    public required float Grip { get; init; }
+    [JsonInclude, JsonRequired]
+    public float Grip { get; internal set; }
 
     /// <summary>"front", "rear" or "all".</summary>
-    public required string Drive { get; init; }
+    [JsonInclude, JsonRequired]
+    public string Drive { get; internal set; } = "";
 
-    public required float[] GearRatios { get; init; }
+    [JsonInclude, JsonRequired]
+    public float[] GearRatios { get; internal set; } = [];
 
-    public required float FinalDrive { get; init; }
+    [JsonInclude, JsonRequired]
+    public float FinalDrive { get; internal set; }
 
-    public required float BrakeTorqueNm { get; init; }
+    [JsonInclude, JsonRequired]
+    public float BrakeTorqueNm { get; internal set; }
 
-    public required float MaxSteerDegrees { get; init; }
+    [JsonInclude, JsonRequired]
+    public float MaxSteerDegrees { get; internal set; }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using CarPark.Engine.Scenes;
 using CarPark.Obstacles;
 
@@ -9,7 +10,8 @@ public sealed record AttachPiece : LevelPiece
     public const string Color = "#43A047";
 
     /// <summary>Width and length in metres.</summary>
-    public float[] Size { get; init; } = [];
+    [JsonInclude]
+    public float[] Size { get; internal set; } = [];
 
     public override void Check(PieceCheck check) => check.Sizes(Size, 2, "width and length");
 

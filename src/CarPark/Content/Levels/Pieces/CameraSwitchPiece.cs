@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using CarPark.Engine.Scenes;
 using CarPark.Obstacles;
 
@@ -9,10 +10,12 @@ public sealed record CameraSwitchPiece : LevelPiece
     public const string Color = "#8E24AA";
 
     /// <summary>Width and length in metres.</summary>
-    public float[] Size { get; init; } = [];
+    [JsonInclude]
+    public float[] Size { get; internal set; } = [];
 
     /// <summary>The id of the detach zone whose side view this starts.</summary>
-    public string? Detach { get; init; }
+    [JsonInclude]
+    public string? Detach { get; internal set; }
 
     public override void Check(PieceCheck check)
     {

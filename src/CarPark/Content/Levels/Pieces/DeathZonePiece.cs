@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
@@ -22,10 +23,12 @@ public sealed record DeathZonePiece : LevelPiece
     public const float MinSize = 1.35f;
 
     /// <summary>Width and length in metres.</summary>
-    public float[] Size { get; init; } = [];
+    [JsonInclude]
+    public float[] Size { get; internal set; } = [];
 
     /// <summary>What it looks like: "water", "pit" or "stripes".</summary>
-    public string Surface { get; init; } = Surfaces[0];
+    [JsonInclude]
+    public string Surface { get; internal set; } = Surfaces[0];
 
     public override void Check(PieceCheck check)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Vehicles;
@@ -22,7 +23,8 @@ public sealed record DetachPiece : LevelPiece
     private static readonly Vector3 SideViewOffset = new(12f, 2.4f, 1.5f);
 
     /// <summary>Width and length in metres.</summary>
-    public float[] Size { get; init; } = [];
+    [JsonInclude]
+    public float[] Size { get; internal set; } = [];
 
     public override void Check(PieceCheck check) => check.Sizes(Size, 2, "width and length");
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using CarPark.Content.Textures;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
@@ -12,7 +13,8 @@ public sealed record GrassPiece : LevelPiece
     private static readonly Material Grass = new(UiColor.FromHex("#E2F0D0"), GameTextures.Grass);
 
     /// <summary>Width and length in metres.</summary>
-    public float[] Size { get; init; } = [];
+    [JsonInclude]
+    public float[] Size { get; internal set; } = [];
 
     public override void Check(PieceCheck check) => check.Sizes(Size, 2, "width and length");
 

@@ -9,7 +9,8 @@ public sealed record HurdleVerticlaPiece : StartZonePiece
 {
     /// <summary>The id of the verticalMovement piece to start.</summary>
     [JsonPropertyName("Hurdle")]
-    public string? Hurdle { get; init; }
+    [JsonInclude]
+    public string? Hurdle { get; internal set; }
 
     public override void Check(PieceCheck check)
     {

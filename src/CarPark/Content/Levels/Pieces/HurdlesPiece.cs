@@ -9,7 +9,8 @@ public sealed record HurdlesPiece : StartZonePiece
 {
     /// <summary>The id of the horizontalMovement piece to start.</summary>
     [JsonPropertyName("Hurdle")]
-    public string? Hurdle { get; init; }
+    [JsonInclude]
+    public string? Hurdle { get; internal set; }
 
     public override void Check(PieceCheck check)
     {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using CarPark.Engine.Scenes;
 
 namespace CarPark.Content.Levels.Pieces;
@@ -6,7 +7,8 @@ namespace CarPark.Content.Levels.Pieces;
 public sealed record KerbPiece : LevelPiece
 {
     /// <summary>Length in metres.</summary>
-    public float[] Size { get; init; } = [];
+    [JsonInclude]
+    public float[] Size { get; internal set; } = [];
 
     public override void Check(PieceCheck check) => check.Sizes(Size, 1, "length");
 

@@ -37,12 +37,15 @@ namespace CarPark.Content.Levels.Pieces;
 [JsonDerivedType(typeof(CameraSwitchPiece), "cameraSwitch")]
 public abstract record LevelPiece
 {
-    public required float[] Position { get; init; }
+    [JsonInclude, JsonRequired]
+    public float[] Position { get; internal set; } = [];
 
-    public float Heading { get; init; }
+    [JsonInclude]
+    public float Heading { get; internal set; }
 
     /// <summary>A name other pieces of the level may use for this one (a zone naming the obstacle it starts); optional, unique in the level.</summary>
-    public string? Id { get; init; }
+    [JsonInclude]
+    public string? Id { get; internal set; }
 
     /// <summary>Checks the kind's own fields; a problem throws a <see cref="ContentError"/> through <paramref name="check"/>.</summary>
     public virtual void Check(PieceCheck check)

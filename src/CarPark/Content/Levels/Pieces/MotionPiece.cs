@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Tweening;
 using CarPark.Obstacles;
@@ -17,17 +18,23 @@ public abstract record MotionPiece : LevelPiece
     public static IReadOnlyList<string> EaseNames { get; } = [.. Enum.GetNames<Ease>().Select(n => char.ToLowerInvariant(n[0]) + n[1..])];
 
     /// <summary>Length and height in metres.</summary>
-    public float[] Size { get; init; } = [];
+    [JsonInclude]
+    public float[] Size { get; internal set; } = [];
 
-    public string Axis { get; init; } = string.Empty;
+    [JsonInclude]
+    public string Axis { get; internal set; } = string.Empty;
 
-    public float Value { get; init; }
+    [JsonInclude]
+    public float Value { get; internal set; }
 
-    public float Time { get; init; }
+    [JsonInclude]
+    public float Time { get; internal set; }
 
-    public float Delay { get; init; }
+    [JsonInclude]
+    public float Delay { get; internal set; }
 
-    public string EaseType { get; init; } = EaseNames[0];
+    [JsonInclude]
+    public string EaseType { get; internal set; } = EaseNames[0];
 
     /// <summary>The ease named in <paramref name="name"/>; the level's checks made sure it is one.</summary>
     public static Ease EaseOf(string name) => (Ease)EaseNames.ToList().IndexOf(name);

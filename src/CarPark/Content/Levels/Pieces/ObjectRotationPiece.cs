@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json.Serialization;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
@@ -17,15 +18,20 @@ public sealed record ObjectRotationPiece : LevelPiece
     public const float MaxSpeed = 3600f;
 
     /// <summary>Length of the bars and height of the hub, in metres.</summary>
-    public float[] Size { get; init; } = [];
+    [JsonInclude]
+    public float[] Size { get; internal set; } = [];
 
-    public float Speed { get; init; }
+    [JsonInclude]
+    public float Speed { get; internal set; }
 
-    public bool X { get; init; }
+    [JsonInclude]
+    public bool X { get; internal set; }
 
-    public bool Y { get; init; }
+    [JsonInclude]
+    public bool Y { get; internal set; }
 
-    public bool Z { get; init; }
+    [JsonInclude]
+    public bool Z { get; internal set; }
 
     public override void Check(PieceCheck check)
     {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using CarPark.Engine.Scenes;
 
 namespace CarPark.Content.Levels.Pieces;
@@ -6,7 +7,8 @@ namespace CarPark.Content.Levels.Pieces;
 public sealed record ParkedCarPiece : LevelPiece
 {
     /// <summary>The name of the catalogue's vehicle that stands here.</summary>
-    public string? Vehicle { get; init; }
+    [JsonInclude]
+    public string? Vehicle { get; internal set; }
 
     public override void Check(PieceCheck check) => check.Vehicle(Vehicle);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using CarPark.Content.Textures;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
@@ -16,7 +17,8 @@ public sealed record RampPiece : LevelPiece
     private static readonly Material Lip = new(UiColor.FromHex("#FDD835")) { Glossiness = 0.3f };
 
     /// <summary>Width, length and height in metres.</summary>
-    public float[] Size { get; init; } = [];
+    [JsonInclude]
+    public float[] Size { get; internal set; } = [];
 
     public override void Check(PieceCheck check) => check.Sizes(Size, 3, "width, length and height");
 

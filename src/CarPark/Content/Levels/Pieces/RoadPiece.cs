@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using CarPark.Content.Textures;
 using CarPark.Engine.Rendering;
 using CarPark.Engine.Scenes;
@@ -12,7 +13,8 @@ public sealed record RoadPiece : LevelPiece
     private static readonly Material Asphalt = new(UiColor.FromHex("#D5D8DC"), GameTextures.Asphalt);
 
     /// <summary>Width and length in metres.</summary>
-    public float[] Size { get; init; } = [];
+    [JsonInclude]
+    public float[] Size { get; internal set; } = [];
 
     public override void Check(PieceCheck check) => check.Sizes(Size, 2, "width and length");
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using CarPark.Content.Textures;
 using CarPark.Engine.Physics;
 using CarPark.Engine.Rendering;
@@ -14,7 +15,8 @@ public abstract record StartZonePiece : LevelPiece
     public const float TriggerHeight = 3f;
 
     /// <summary>Width and length in metres.</summary>
-    public float[] Size { get; init; } = [];
+    [JsonInclude]
+    public float[] Size { get; internal set; } = [];
 
     public override void Check(PieceCheck check) => check.Sizes(Size, 2, "width and length");
 
