@@ -79,8 +79,8 @@ public static class DataFolder
         }
     }
 
-    private static string? NonEmptyOrNull(string? folder) => string.IsNullOrEmpty(folder) ? null : folder;
+    internal static string? NonEmptyOrNull(string? folder) => string.IsNullOrEmpty(folder) ? null : folder;
 
-    private static string? AbsoluteOrNull(string? folder) =>
+    internal static string? AbsoluteOrNull(string? folder) =>
         !string.IsNullOrEmpty(folder) && Path.IsPathFullyQualified(folder) ? folder : null;
 }
