@@ -9,7 +9,7 @@ public sealed class ContentFolders
 {
     public ContentFolders(params IReadOnlyList<string> roots) =>
         // One folder named twice (a data folder next to the game) is read once, so one bad file is reported once.
-        Roots = [.. roots.Select(Path.GetFullPath).Distinct(OperatingSystem.IsLinux() ? StringComparer.Ordinal : StringComparer.OrdinalIgnoreCase)];
+        Roots = [.. roots.Select(root => Path.TrimEndingDirectorySeparator(Path.GetFullPath(root))).Distinct(OperatingSystem.IsLinux() ? StringComparer.Ordinal : StringComparer.OrdinalIgnoreCase)];
 
     /// <summary>Only the copies next to the game.</summary>
     public static ContentFolders BesideGame { get; } = new(AppContext.BaseDirectory);

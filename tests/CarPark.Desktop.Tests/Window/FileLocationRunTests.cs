@@ -56,4 +56,24 @@ public sealed class FileLocationRunTests(XvfbDisplay display) : IClassFixture<Xv
         Assert.All(everywhere, path => Assert.True(path.StartsWith(data + Path.DirectorySeparatorChar, StringComparison.Ordinal) || path.StartsWith(logs + Path.DirectorySeparatorChar, StringComparison.Ordinal), path));
         Assert.Equal(givenFolder, !Directory.Exists(dataHome) && !Directory.Exists(stateHome));
     }
+
+    [WindowFact(ExternalTool.Xvfb)]
+    public void With_no_log_folder_to_write_in_a_crash_report_reaches_the_console_whole()
+    {
+        using var temp = new TempFolder();
+        var stateHome = temp.Write("state-home", "a file where the folder should be");
+        var environment = new Dictionary<string, string> { ["XDG_DATA_HOME"] = Path.Combine(temp.Path, "data-home"), ["XDG_STATE_HOME"] = stateHome };
+
+        using var game = GameUnderTest.Start(display.Name, environment, "--quit-after", "30", "--crash-test", "main");
+        var run = game.WaitForExit();
+
+        Assert.True(run.ExitCode == ExitCodes.Crash, run.ToString());
+        Assert.Contains($"Cannot write the log in '{Path.Combine(stateHome, "CarPark")}' (", run.Errors);
+        Assert.Contains("logging to the console only", run.Errors);
+        Assert.Contains("the crash file could not be written (", run.Errors);
+        foreach (var fact in new[] { "Log: the console only", "CarPark.Desktop.Diagnostics.CrashTestException: A crash asked for with --crash-test main.", "   at " })
+        {
+            Assert.Contains(fact, run.Errors);
+        }
+    }
 }

@@ -56,6 +56,20 @@ public sealed class ContentOverrideTests
     }
 
     [Fact]
+    public void A_data_folder_that_is_the_game_s_own_folder_is_read_once()
+    {
+        using var folder = new ContentFolder();
+        var path = Put(folder, Broken);
+        var sink = new MemoryLogSink();
+
+        var catalogue = LevelCatalogue.Load(new Log(sink), VehicleNames, new ContentFolders(folder.Path, folder.Path + Path.DirectorySeparatorChar));
+
+        Assert.Equal("First Bay", catalogue.TitleOf(1));
+        var error = Assert.Single(sink.Entries, e => e.Level == LogLevel.Error);
+        Assert.StartsWith($"Content file unusable, using the built-in copy: {path}: ", error.Message);
+    }
+
+    [Fact]
     public void The_game_plays_the_level_in_its_data_folder_over_the_one_next_to_it()
     {
         using var data = new ContentFolder();
