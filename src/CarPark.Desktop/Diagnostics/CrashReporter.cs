@@ -9,7 +9,8 @@ namespace CarPark.Desktop.Diagnostics;
 /// <summary>
 /// Records an exception nothing else caught: the whole report (run facts, graphics, thread, exception)
 /// goes to the log and to a crash file of its own in <paramref name="folder"/>, beside the log (see <see cref="CrashFiles"/>),
-/// and one line naming that file goes to standard error (the log's console line; the trace stays in the files).
+/// and one line naming that file goes to standard error (the log's console line; the trace stays in the files, and
+/// follows that line only when the console is all the log there is).
 /// <paramref name="logPath"/> is the log's file, null when the log has only the console. The game then ends with
 /// <see cref="ExitCodes.Crash"/>.
 /// </summary>
