@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using CarPark.Desktop.Configuration;
 
 namespace CarPark.Desktop.Diagnostics;
@@ -8,7 +7,7 @@ namespace CarPark.Desktop.Diagnostics;
 /// The log files in the log folder, one per run: carpark-yyyyMMdd-HHmmss-fff.log by the UTC time the run started,
 /// so that their names sort in the order of the runs, and only the newest <see cref="Kept"/> of them kept.
 /// </summary>
-public static partial class RunLogFiles
+public static class RunLogFiles
 {
     /// <summary>Older logs beyond this many are deleted when a run starts.</summary>
     public const int Kept = 5;
@@ -17,6 +16,9 @@ public static partial class RunLogFiles
 
     // Names two runs would share are taken by one of them; the other tries the next millisecond.
     private const int Tries = 1000;
+
+    // The shape of a run log's name, a 0 standing for any digit: only files of this shape are ever deleted.
+    private const string NameShape = "carpark-00000000-000000-000.log";
 
     /// <summary>
     /// Creates the folder when missing and a new log in it for a run started at <paramref name="utcStart"/>; null with
@@ -62,7 +64,7 @@ public static partial class RunLogFiles
         try
         {
             var old = Directory.GetFiles(folder, Pattern)
-                .Where(path => RunLogName().IsMatch(Path.GetFileName(path)))
+                .Where(path => IsRunLogName(Path.GetFileName(path)))
                 .OrderDescending(StringComparer.Ordinal)
                 .Skip(Kept);
             foreach (var path in old)
@@ -102,6 +104,7 @@ public static partial class RunLogFiles
         }
     }
 
-    [GeneratedRegex(@"^carpark-\d{8}-\d{6}-\d{3}\.log$")]
-    private static partial Regex RunLogName();
+    private static bool IsRunLogName(string name) =>
+        name.Length == NameShape.Length
+        && name.Zip(NameShape).All(pair => pair.Second == '0' ? char.IsAsciiDigit(pair.First) : pair.First == pair.Second);
 }
