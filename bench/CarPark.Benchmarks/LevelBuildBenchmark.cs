@@ -103,7 +103,7 @@ public static class LevelBuildBenchmark
             GameSetup.Configure(host.Runtime, GameSettings.Defaults, new GameLaunch(ClearData: false));
             var templates = VehicleTemplates.CreateAll(vehicles);
             LevelCatalogue? levels = null;
-            var read = Time(() => levels = LevelCatalogue.Load(new Log(), names, folder.FullName));
+            var read = Time(() => levels = LevelCatalogue.Load(new Log(), names, new ContentFolders(folder.FullName)));
             if (levels!.Levels[0].Pieces.Length != count)
             {
                 throw new InvalidOperationException($"The level of {count} {kind}s was refused.");

@@ -1,4 +1,3 @@
-using CarPark;
 using CarPark.Desktop;
 using CarPark.Desktop.CommandLine;
 using CarPark.Desktop.Configuration;
@@ -31,17 +30,23 @@ using (folderLock)
         return lockResult == DataFolderLockResult.HeldByAnother ? ExitCodes.AlreadyRunning : ExitCodes.BadInput;
     }
 
-    using var fileLog = OpenLog(dataDir, out var logProblem);
-    var log = fileLog is null ? new Log(new ConsoleLogSink()) : new Log(new ConsoleLogSink(), fileLog);
+    // Taken after the lock, so a copy turned away never starts a log or deletes an old one.
+    var logFolder = LogFolder.For(options.DataDir, dataDir);
+    using var fileLog = OpenLog(logFolder, out var logPath, out var logProblem);
+    var log = fileLog is null ? new Log(new ConsoleLogSink(withDetails: true)) : new Log(new ConsoleLogSink(), fileLog);
     var facts = RunFacts.Current();
-    log.Info(facts.HeaderLine(dataDir));
+    log.Info(facts.HeaderLine(dataDir, logPath));
     if (logProblem is not null)
     {
         log.Warning(logProblem);
     }
+    else if (logFolder is not null && RunLogFiles.RemoveOld(logFolder) is { } cannotRemove)
+    {
+        log.Warning($"Cannot remove old logs in {logFolder}: {cannotRemove}");
+    }
 
     // From here on nothing may end the game unrecorded. The log stays open until the report is written.
-    using var crashes = new CrashReporter(log, dataDir, facts, () => DateTime.Now);
+    using var crashes = new CrashReporter(log, logFolder ?? dataDir, logPath, facts, () => DateTime.Now);
     crashes.WatchOtherThreads();
     int runExit;
     try
@@ -67,18 +72,23 @@ static int Start(LaunchOptions options, string dataDir, Log log, CrashReporter c
     return DesktopRun.Run(options, settings, dataDir, log, crashes);
 }
 
-// A log file that cannot be opened (read-only, a folder of that name) costs the record, not the game.
-static FileLogSink? OpenLog(string dataDir, out string? problem)
+// A log that cannot be written (a read-only folder, a file where the folder should be) costs the record, not the game.
+static FileLogSink? OpenLog(string? folder, out string? path, out string? problem)
 {
-    var path = Path.Combine(dataDir, GameFiles.LogFileName);
-    try
+    if (folder is null)
     {
-        problem = null;
-        return new FileLogSink(path);
-    }
-    catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-    {
-        problem = $"Cannot write the log '{path}' ({exception.Message}); logging to the console only.";
+        path = null;
+        problem = "Cannot find a folder for the log (no home folder is set); logging to the console only.";
         return null;
     }
+
+    if (RunLogFiles.TryCreate(folder, DateTime.UtcNow, out var created, out problem) is not { } file)
+    {
+        path = null;
+        problem = $"Cannot write the log in '{folder}' ({problem}); logging to the console only.";
+        return null;
+    }
+
+    path = created;
+    return new FileLogSink(file);
 }

@@ -1,4 +1,5 @@
 using CarPark.Configuration;
+using CarPark.Content;
 using CarPark.Content.Levels;
 using CarPark.Content.Sounds;
 using CarPark.Content.Textures;
@@ -39,9 +40,11 @@ public static class GameSetup
             PerformanceOverlayBuilder.AddTo(runtime);
         }
 
-        var catalogue = VehicleCatalogue.Load(runtime.Log);
+        // Content a player edits goes in the data folder: an installed game's own folder may be read-only.
+        var content = ContentFolders.WithDataFolder(runtime.Services.PersistentDataPath);
+        var catalogue = VehicleCatalogue.Load(runtime.Log, content);
         var vehicles = VehicleTemplates.CreateAll(catalogue);
-        levels ??= LevelCatalogue.Load(runtime.Log, [.. catalogue.Vehicles.Select(v => v.Name)]);
+        levels ??= LevelCatalogue.Load(runtime.Log, [.. catalogue.Vehicles.Select(v => v.Name)], content);
 
         var scenes = runtime.Scenes;
         scenes.Register(SceneNames.Splash, plan => SplashSceneBuilder.Build(plan, launch, settings, platform));

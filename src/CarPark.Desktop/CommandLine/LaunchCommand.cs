@@ -20,7 +20,7 @@ public sealed class LaunchCommand
 
     private readonly Option<string?> dataDir = new("--data-dir")
     {
-        Description = "Keep saved progress, logs and screenshots in DIR instead of the per-user data folder.",
+        Description = "Keep saved progress, settings, content, logs, crash files and screenshots in DIR instead of the per-user folders.",
         HelpName = "DIR",
     };
 

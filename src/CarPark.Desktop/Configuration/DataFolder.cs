@@ -1,6 +1,6 @@
 namespace CarPark.Desktop.Configuration;
 
-/// <summary>Chooses and creates the folder that holds the game's saved progress, settings, logs and screenshots.</summary>
+/// <summary>Chooses and creates the folder that holds the game's saved progress, settings, content overrides and screenshots.</summary>
 public static class DataFolder
 {
     public const string GameFolderName = "CarPark";
@@ -62,8 +62,8 @@ public static class DataFolder
     }
 
     /// <summary>
-    /// Progress, the log and crash reports are all written here, so a folder that takes no new file (read-only, or
-    /// another user's) is refused at the start rather than failing on the first save.
+    /// Progress is written here (and with --data-dir the log and crash reports too), so a folder that takes no new file
+    /// (read-only, or another user's) is refused at the start rather than failing on the first save.
     /// </summary>
     private static string? FindWriteProblem(string folder)
     {
@@ -79,8 +79,8 @@ public static class DataFolder
         }
     }
 
-    private static string? NonEmptyOrNull(string? folder) => string.IsNullOrEmpty(folder) ? null : folder;
+    internal static string? NonEmptyOrNull(string? folder) => string.IsNullOrEmpty(folder) ? null : folder;
 
-    private static string? AbsoluteOrNull(string? folder) =>
+    internal static string? AbsoluteOrNull(string? folder) =>
         !string.IsNullOrEmpty(folder) && Path.IsPathFullyQualified(folder) ? folder : null;
 }

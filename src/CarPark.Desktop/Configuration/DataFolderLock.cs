@@ -31,7 +31,7 @@ public sealed class DataFolderLock : IDisposable
             problem = $"Cannot use the data folder '{dataDir}': cannot write '{path}': {exception.Message}";
             return DataFolderLockResult.Unusable;
         }
-        catch (IOException exception) when (IsHeldElsewhere(exception))
+        catch (IOException exception) when (FileInUse.IsHeldElsewhere(exception))
         {
             problem = $"CarPark is already running with the data folder '{dataDir}'. "
                       + "Close that game first, or give this one another folder with --data-dir.";
@@ -45,11 +45,4 @@ public sealed class DataFolderLock : IDisposable
     }
 
     public void Dispose() => file.Dispose();
-
-    // What the system answers when another process holds the lock: EWOULDBLOCK from flock (11 on Linux, 35 on
-    // macOS), a sharing violation on Windows.
-    private static bool IsHeldElsewhere(IOException exception) =>
-        OperatingSystem.IsWindows() ? exception.HResult == unchecked((int)0x80070020)
-        : OperatingSystem.IsMacOS() ? exception.HResult == 35
-        : exception.HResult == 11;
 }

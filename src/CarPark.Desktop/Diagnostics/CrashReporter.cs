@@ -8,11 +8,13 @@ namespace CarPark.Desktop.Diagnostics;
 
 /// <summary>
 /// Records an exception nothing else caught: the whole report (run facts, graphics, thread, exception)
-/// goes to the log and to a crash file of its own beside it (see <see cref="CrashFiles"/>), and one line naming that file goes to
-/// standard error (the log's console line; the trace stays in the files). The game then ends with
+/// goes to the log and to a crash file of its own in <paramref name="folder"/>, beside the log (see <see cref="CrashFiles"/>),
+/// and one line naming that file goes to standard error (the log's console line; the trace stays in the files, and
+/// follows that line only when the console is all the log there is).
+/// <paramref name="logPath"/> is the log's file, null when the log has only the console. The game then ends with
 /// <see cref="ExitCodes.Crash"/>.
 /// </summary>
-public sealed class CrashReporter(Log log, string dataDir, RunFacts facts, Func<DateTime> now) : IDisposable
+public sealed class CrashReporter(Log log, string folder, string? logPath, RunFacts facts, Func<DateTime> now) : IDisposable
 {
     private const int SummaryLength = 200;
 
@@ -59,18 +61,18 @@ public sealed class CrashReporter(Log log, string dataDir, RunFacts facts, Func<
             reported = true;
             var report = Describe(exception);
             var summary = Summary(exception);
-            var logPath = Path.Combine(dataDir, GameFiles.LogFileName);
-            if (CrashFiles.TryWrite(dataDir, now(), report, out var path, out var problem))
+            if (CrashFiles.TryWrite(folder, now(), report, out var path, out var problem))
             {
                 log.Error($"CarPark crashed ({summary}); the crash report is in {path}", report);
-                if (CrashFiles.RemoveOld(dataDir) is { } cannotRemove)
+                if (CrashFiles.RemoveOld(folder) is { } cannotRemove)
                 {
-                    log.Warning($"Cannot remove old crash files in {dataDir}: {cannotRemove}");
+                    log.Warning($"Cannot remove old crash files in {folder}: {cannotRemove}");
                 }
             }
             else
             {
-                log.Error($"CarPark crashed ({summary}); the crash file could not be written ({problem}), the report is in {logPath}", report);
+                var where = logPath is null ? "the report follows" : $"the report is in {logPath}";
+                log.Error($"CarPark crashed ({summary}); the crash file could not be written ({problem}), {where}", report);
             }
 
             return ExitCodes.Crash;
@@ -129,7 +131,7 @@ public sealed class CrashReporter(Log log, string dataDir, RunFacts facts, Func<
         text.AppendLine(CultureInfo.InvariantCulture, $"OS: {facts.Os}");
         text.AppendLine(CultureInfo.InvariantCulture, $"Graphics: {Graphics?.ToString() ?? "no window was open"}");
         text.AppendLine(CultureInfo.InvariantCulture, $"Thread: {thread.Name ?? "unnamed"} ({thread.ManagedThreadId})");
-        text.AppendLine(CultureInfo.InvariantCulture, $"Log: {Path.Combine(dataDir, GameFiles.LogFileName)}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Log: {logPath ?? "the console only"}");
         text.AppendLine();
         text.AppendLine(exception.ToString());
         return text.ToString();

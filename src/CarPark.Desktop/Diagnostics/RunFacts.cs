@@ -12,7 +12,7 @@ public sealed record RunFacts(string GameVersion, string DotNet, string Os)
         RuntimeInformation.FrameworkDescription,
         $"{RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture})");
 
-    /// <summary>The first line of every run in the log.</summary>
-    public string HeaderLine(string dataDir) =>
-        $"CarPark {GameVersion} starting on {DotNet}, {Os}; data folder {dataDir}";
+    /// <summary>The first line of every run in the log; <paramref name="logPath"/> is null when the log has only the console.</summary>
+    public string HeaderLine(string dataDir, string? logPath) =>
+        $"CarPark {GameVersion} starting on {DotNet}, {Os}; data folder {dataDir}; log {logPath ?? "on the console only"}";
 }

@@ -13,10 +13,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     /// <param name="clock">Stamps each line with the date and time; the system clock by default.</param>
     public FileLogSink(string path, TimeProvider? clock = null)
+        : this(OpenForAppending(path), clock)
+    {
+    }
+
+    /// <summary>Writes to <paramref name="file"/>, already open, and closes it when disposed.</summary>
+    public FileLogSink(Stream file, TimeProvider? clock = null)
     {
         this.clock = clock ?? TimeProvider.System;
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+        writer = new StreamWriter(file);
     }
 
     public void Write(LogEntry entry)
@@ -36,4 +41,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     public void Dispose() => writer.Dispose();
+
+    private static FileStream OpenForAppending(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+    }
 }

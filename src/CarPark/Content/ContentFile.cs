@@ -6,9 +6,9 @@ using CarPark.Engine.Logging;
 namespace CarPark.Content;
 
 /// <summary>
-/// Reads a content file of the game. The copy next to the game wins, so content can be edited
-/// without a rebuild; when it is missing or unusable the error is logged and the copy built
-/// into the game is used instead, so the game always starts with working content.
+/// Reads a content file of the game. A copy in one of the <see cref="ContentFolders"/> wins, so content can be
+/// edited without a rebuild; a copy that is unusable is reported in the log and the next one is used, and after the
+/// last the copy built into the game, so the game always starts with working content.
 /// </summary>
 public static class ContentFile
 {
@@ -16,39 +16,50 @@ public static class ContentFile
     public static readonly JsonSerializerOptions JsonOptions = ContentJsonContext.Default.Options;
 
     /// <summary>Loads <paramref name="relativePath"/> (like "Content/Vehicles/vehicles.json") with <paramref name="parse"/>.</summary>
-    public static T Load<T>(string relativePath, Func<string, string, T> parse, Log log, string? baseDirectory = null)
+    public static T Load<T>(string relativePath, Func<string, string, T> parse, Log log, ContentFolders? folders = null)
         where T : class =>
-        LoadFromDisk(relativePath, parse, log, baseDirectory, "using the built-in copy")
+        LoadFromDisk(relativePath, parse, log, folders, "using the built-in copy")
         ?? parse(ReadBuiltIn(relativePath), relativePath);
 
     /// <summary>
     /// Like <see cref="Load{T}"/> for a file the game may not ship, such as a level added next to it:
-    /// null when the copy next to the game is unusable and there is no built-in copy to use instead.
+    /// null when every copy on disk is unusable and there is no built-in copy to use instead.
     /// </summary>
-    public static T? LoadAdded<T>(string relativePath, Func<string, string, T> parse, Log log, string? baseDirectory = null)
+    public static T? LoadAdded<T>(string relativePath, Func<string, string, T> parse, Log log, ContentFolders? folders = null)
         where T : class
     {
         if (IsBuiltIn(relativePath))
         {
-            return Load(relativePath, parse, log, baseDirectory);
+            return Load(relativePath, parse, log, folders);
         }
 
-        return LoadFromDisk(relativePath, parse, log, baseDirectory, "the game has no copy of its own, so it is left out");
+        return LoadFromDisk(relativePath, parse, log, folders, "the game has no copy of its own, so it is left out");
     }
 
-    /// <summary>Whether the content file exists next to the game or built in.</summary>
-    public static bool Exists(string relativePath, string? baseDirectory = null) =>
-        File.Exists(Path.Combine(baseDirectory ?? AppContext.BaseDirectory, relativePath)) || IsBuiltIn(relativePath);
+    /// <summary>Whether the content file exists in one of the folders or built in.</summary>
+    public static bool Exists(string relativePath, ContentFolders? folders = null) =>
+        (folders ?? ContentFolders.BesideGame).CopiesOf(relativePath).Count > 0 || IsBuiltIn(relativePath);
 
-    private static T? LoadFromDisk<T>(string relativePath, Func<string, string, T> parse, Log log, string? baseDirectory, string instead)
+    /// <summary>The first usable copy on disk; each unusable one is reported with what is used in its place.</summary>
+    private static T? LoadFromDisk<T>(string relativePath, Func<string, string, T> parse, Log log, ContentFolders? folders, string lastResort)
         where T : class
     {
-        var onDisk = Path.Combine(baseDirectory ?? AppContext.BaseDirectory, relativePath);
-        if (!File.Exists(onDisk))
+        var copies = (folders ?? ContentFolders.BesideGame).CopiesOf(relativePath);
+        for (var i = 0; i < copies.Count; i++)
         {
-            return null;
+            var instead = i + 1 < copies.Count ? $"using {copies[i + 1]} instead" : lastResort;
+            if (TryParse(copies[i], parse, log, instead) is { } loaded)
+            {
+                return loaded;
+            }
         }
 
+        return null;
+    }
+
+    private static T? TryParse<T>(string onDisk, Func<string, string, T> parse, Log log, string instead)
+        where T : class
+    {
         try
         {
             return parse(File.ReadAllText(onDisk), onDisk);

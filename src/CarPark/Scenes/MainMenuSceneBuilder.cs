@@ -42,8 +42,8 @@ public static class MainMenuSceneBuilder
     public const string PrivacyHeading = "YOUR PRIVACY";
 
     public const string PrivacyText =
-        "Your progress (levels, coins, vehicles and settings) is kept in the game's data folder on this computer, " +
-        "beside the game's own log and analytics.log, a record of advert events. There is no account, and nothing that names you.\n\n" +
+        "Your progress (levels, coins, vehicles and settings), the game's logs and analytics.log, a record of advert events, " +
+        "are kept in the game's folders on this computer. There is no account, and nothing that names you.\n\n" +
         "The game goes online only where an address is set: for the list of our other games and their pictures, " +
         "and for the advert switch. Adverts are drawn by the game and send nothing.";
 

@@ -39,7 +39,7 @@ public sealed class CrashReporterTests
         using var data = new TempFolder();
         var gone = Path.Combine(data.Path, "gone");
         var memory = new MemoryLogSink();
-        using var crashes = new CrashReporter(new Log(memory), gone, Facts, () => Start);
+        using var crashes = new CrashReporter(new Log(memory), gone, null, Facts, () => Start);
 
         Assert.Equal(ExitCodes.Crash, crashes.Report(new InvalidOperationException("first line\nsecond line")));
 
@@ -56,7 +56,7 @@ public sealed class CrashReporterTests
     {
         using var data = new TempFolder();
         var memory = new MemoryLogSink();
-        using var crashes = new CrashReporter(new Log(memory), data.Path, Facts, () => Start);
+        using var crashes = new CrashReporter(new Log(memory), data.Path, null, Facts, () => Start);
         crashes.WatchOtherThreads();
 
         FailATaskAndForgetIt();
@@ -91,7 +91,7 @@ public sealed class CrashReporterTests
     private static string Report(string dataDir, DateTime now)
     {
         var memory = new MemoryLogSink();
-        using var crashes = new CrashReporter(new Log(memory), dataDir, Facts, () => now);
+        using var crashes = new CrashReporter(new Log(memory), dataDir, Path.Combine(dataDir, "run.log"), Facts, () => now);
         crashes.Report(new InvalidOperationException("boom"));
         var message = Assert.Single(memory.Entries).Message;
         return message[(message.IndexOf(" is in ", StringComparison.Ordinal) + " is in ".Length)..];

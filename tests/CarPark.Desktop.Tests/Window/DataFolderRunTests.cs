@@ -42,10 +42,11 @@ public sealed class DataFolderRunTests(XvfbDisplay display) : IClassFixture<Xvfb
 
     public static TheoryData<string, int, string> UnwritableSurroundings => new()
     {
+        // {0} is the data folder, {1} the log folder
         { "another user's folder", ExitCodes.BadInput, "Cannot use the data folder '{0}': nothing can be written in it" },
         { "read-only folder", ExitCodes.BadInput, "Cannot use the data folder '{0}': nothing can be written in it" },
-        { "read-only log", ExitCodes.Success, "Cannot write the log '{0}/carpark.log' (" },
-        { "log that is a folder", ExitCodes.Success, "Cannot write the log '{0}/carpark.log' (" },
+        { "read-only log folder", ExitCodes.Success, "Cannot write the log in '{1}' (" },
+        { "log folder that is a file", ExitCodes.Success, "Cannot write the log in '{1}' (" },
     };
 
     [UnprivilegedTheory(ExternalTool.Xvfb)]
@@ -58,7 +59,17 @@ public sealed class DataFolderRunTests(XvfbDisplay display) : IClassFixture<Xvfb
         File.SetUnixFileMode(temp.Path, (UnixFileMode)0b111_101_101);
         var data = Path.Combine(temp.Path, "data");
         Directory.CreateDirectory(data);
-        var log = Path.Combine(data, GameFiles.LogFileName);
+
+        // The log cases use the per-user folders, since a data folder from --data-dir holds the log too.
+        var dataHome = Path.Combine(temp.Path, "data-home");
+        var stateHome = Path.Combine(temp.Path, "state");
+        var logs = Path.Combine(stateHome, "CarPark");
+        var environment = new Dictionary<string, string>(UnprivilegedUser.Environment)
+        {
+            ["XDG_DATA_HOME"] = dataHome,
+            ["XDG_STATE_HOME"] = stateHome,
+        };
+        string[] dataDir = ["--data-dir", data];
         switch (surroundings)
         {
             case "another user's folder":
@@ -67,29 +78,36 @@ public sealed class DataFolderRunTests(XvfbDisplay display) : IClassFixture<Xvfb
                 UnprivilegedUser.Own(data);
                 File.SetUnixFileMode(data, (UnixFileMode)0b101_101_101);
                 break;
-            case "read-only log":
-                UnprivilegedUser.Own(data);
-                File.WriteAllText(log, "");
-                UnprivilegedUser.Own(log);
-                File.SetUnixFileMode(log, (UnixFileMode)0b100_100_100);
+            case "read-only log folder":
+                Directory.CreateDirectory(logs);
+                UnprivilegedUser.Own(logs);
+                File.SetUnixFileMode(logs, (UnixFileMode)0b101_101_101);
                 break;
-            case "log that is a folder":
-                UnprivilegedUser.Own(data);
-                Directory.CreateDirectory(log);
+            case "log folder that is a file":
+                Directory.CreateDirectory(stateHome);
+                File.WriteAllText(logs, "");
                 break;
         }
 
+        if (exitCode == ExitCodes.Success)
+        {
+            Directory.CreateDirectory(dataHome);
+            UnprivilegedUser.Own(dataHome);
+            dataDir = [];
+        }
+
         using var game = GameUnderTest.StartUnprivileged(
-            display.Name, "--data-dir", data, "--quit-after", "2", "--scene", SceneNames.MainMenu);
+            display.Name, environment, [.. dataDir, "--quit-after", "2", "--scene", SceneNames.MainMenu]);
         var run = game.WaitForExit();
 
         Assert.True(run.ExitCode == exitCode, run.ToString());
-        Assert.Single(run.Errors.Split('\n'), line => line.Contains(string.Format(message, data), StringComparison.Ordinal));
+        Assert.Single(run.Errors.Split('\n'), line => line.Contains(string.Format(message, data, logs), StringComparison.Ordinal));
         Assert.DoesNotContain("   at ", run.Errors);
         if (exitCode == ExitCodes.Success)
         {
             Assert.Contains("logging to the console only", run.Errors);
             Assert.Contains(MainMenuLoaded, run.Output);
+            Assert.Empty(GameLog.Files(Path.Combine(dataHome, "CarPark")));
         }
     }
 

@@ -72,7 +72,11 @@ public sealed class GameUnderTest : IDisposable
 
     /// <summary>Starts the game as <see cref="UnprivilegedUser"/> on <paramref name="display"/>.</summary>
     public static GameUnderTest StartUnprivileged(string? display, params string[] arguments) =>
-        new(display, UnprivilegedUser.Environment, arguments, UnprivilegedUser.Launcher);
+        StartUnprivileged(display, UnprivilegedUser.Environment, arguments);
+
+    /// <summary>Starts the game as <see cref="UnprivilegedUser"/> with <paramref name="environment"/>, which should include that user's own.</summary>
+    public static GameUnderTest StartUnprivileged(string? display, IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
+        new(display, environment, arguments, UnprivilegedUser.Launcher);
 
     /// <summary>Waits for the game to end by itself; a game still running after <see cref="ExitTimeout"/> is killed and fails the test.</summary>
     public GameRun WaitForExit()

@@ -17,7 +17,7 @@ public sealed class ContentFileTests
             VehicleCatalogue.RelativePath,
             (json, file) => file == path ? throw new InvalidOperationException("a fault in a check") : json,
             new Log(sink),
-            folder.Path);
+            new ContentFolders(folder.Path));
 
         Assert.Contains("\"vehicles\"", text, StringComparison.Ordinal);
         Assert.True(sink.Contains(LogLevel.Error, $"{path}: $: it could not be used (InvalidOperationException: a fault in a check)"));

@@ -135,7 +135,7 @@ public sealed class LevelCatalogueTests
         var path = folder.Write(LevelCatalogue.FileOf(1), level.ToJsonString());
         var sink = new MemoryLogSink();
 
-        var catalogue = LevelCatalogue.Load(new Log(sink), VehicleNames, folder.Path);
+        var catalogue = LevelCatalogue.Load(new Log(sink), VehicleNames, new ContentFolders(folder.Path));
 
         Assert.Equal("First Bay", catalogue.Levels[0].Title);
         Assert.NotNull(catalogue.Levels[0].Bay);
@@ -152,7 +152,7 @@ public sealed class LevelCatalogueTests
         var path = folder.Write(LevelCatalogue.FileOf(AddedNumber), sound ? added : added[..(added.Length / 2)]);
         var sink = new MemoryLogSink();
 
-        var catalogue = LevelCatalogue.Load(new Log(sink), VehicleNames, folder.Path);
+        var catalogue = LevelCatalogue.Load(new Log(sink), VehicleNames, new ContentFolders(folder.Path));
 
         // Past the last level the grid has there is no room for an added one.
         var room = AddedNumber <= LevelCatalogue.MaxLevels;
@@ -171,8 +171,8 @@ public sealed class LevelCatalogueTests
         var sink = new MemoryLogSink();
         var log = new Log(sink);
 
-        var vehicles = VehicleCatalogue.Load(log, folder.Path).Vehicles;
-        var levels = LevelCatalogue.Load(log, [.. vehicles.Select(v => v.Name)], folder.Path).Levels;
+        var vehicles = VehicleCatalogue.Load(log, new ContentFolders(folder.Path)).Vehicles;
+        var levels = LevelCatalogue.Load(log, [.. vehicles.Select(v => v.Name)], new ContentFolders(folder.Path)).Levels;
 
         Assert.Equal(["Coupe GT", "Vortex"], vehicles.Select(v => v.Name));
         Assert.Equal(ShippedTitles, levels.Select(l => l.Title));
@@ -207,7 +207,7 @@ public sealed class LevelCatalogueTests
         UnreadableFile.OpenToOthers(folder.Path);
         var sink = new MemoryLogSink();
 
-        var levels = UnreadableFile.Read(() => LevelCatalogue.Load(new Log(sink), VehicleNames, folder.Path)).Levels;
+        var levels = UnreadableFile.Read(() => LevelCatalogue.Load(new Log(sink), VehicleNames, new ContentFolders(folder.Path))).Levels;
 
         Assert.Equal(titles, levels.Select(l => l.Title));
         Assert.True(sink.Contains(LogLevel.Error, $"Content file {path} cannot be read, {instead}"));

@@ -43,7 +43,7 @@ public sealed class LevelRouteTests
         var path = folder.Write(LevelCatalogue.FileOf(2), level.ToJsonString());
         var sink = new MemoryLogSink();
 
-        var catalogue = LevelCatalogue.Load(new Log(sink), [.. Play.ParkingLot.Vehicles.Select(v => v.Name)], folder.Path);
+        var catalogue = LevelCatalogue.Load(new Log(sink), [.. Play.ParkingLot.Vehicles.Select(v => v.Name)], new ContentFolders(folder.Path));
 
         Assert.True(sink.Contains(LogLevel.Error, $"{path}: route[0].to: [0, 300] is outside the course's reach"));
         Assert.Equal(LevelCatalogue.Load(new Log(), [.. Play.ParkingLot.Vehicles.Select(v => v.Name)]).Levels.Count, catalogue.Levels.Count);

@@ -83,7 +83,7 @@ public sealed class VehicleCatalogueTests
         var path = folder.Write(VehicleCatalogue.RelativePath, text);
         var sink = new MemoryLogSink();
 
-        var catalogue = VehicleCatalogue.Load(new Log(sink), folder.Path);
+        var catalogue = VehicleCatalogue.Load(new Log(sink), new ContentFolders(folder.Path));
 
         Assert.Equal(15, catalogue.Vehicles.Count);
         Assert.True(sink.Contains(LogLevel.Error, $"{path}: {reported}"), string.Join("\n", sink.Entries.Select(e => e.Message)));

@@ -1,4 +1,5 @@
 using CarPark.Ads;
+using CarPark.Content;
 using CarPark.Content.Levels;
 using CarPark.Content.Vehicles;
 using CarPark.Engine.Input;
@@ -202,7 +203,7 @@ public sealed class LevelNameAndUnplayableLevelTests
         var addedPath = added <= LevelCatalogue.MaxLevels ? folder.Write(LevelCatalogue.FileOf(added), "{ \"title\": ") : null;
         var sink = new MemoryLogSink();
 
-        var levels = LevelCatalogue.Load(new Log(sink), [.. VehicleCatalogue.Load(new Log()).Vehicles.Select(v => v.Name)], folder.Path);
+        var levels = LevelCatalogue.Load(new Log(sink), [.. VehicleCatalogue.Load(new Log()).Vehicles.Select(v => v.Name)], new ContentFolders(folder.Path));
 
         Assert.Equal(TestLevels.Shipped.Levels.Select(l => l.Title), Enumerable.Range(1, shipped).Select(levels.TitleOf));
         Assert.All(Enumerable.Range(1, shipped), level => Assert.Equal(LevelAvailability.Playable, levels.AvailabilityOf(level)));

@@ -61,17 +61,17 @@ public sealed class LevelCatalogue
     public static string FileOf(int level) => $"{Folder}/level{level:00}.json";
 
     /// <summary>
-    /// Loads levels 1, 2, … for as long as their files exist (next to the game or built in).
-    /// A broken file falls back to its built-in copy, and ends the list when the game has none;
+    /// Loads levels 1, 2, … for as long as their files exist (in one of the <paramref name="folders"/> or built in).
+    /// A broken file falls back to the next copy, and ends the list when the game has none of its own;
     /// <paramref name="vehicleNames"/> are the names parked cars may use, in showroom order.
     /// </summary>
-    public static LevelCatalogue Load(Log log, IReadOnlyList<string> vehicleNames, string? baseDirectory = null)
+    public static LevelCatalogue Load(Log log, IReadOnlyList<string> vehicleNames, ContentFolders? folders = null)
     {
         var levels = new List<LevelDefinition>();
         int? unusable = null;
-        for (var level = 1; level <= MaxLevels && ContentFile.Exists(FileOf(level), baseDirectory); level++)
+        for (var level = 1; level <= MaxLevels && ContentFile.Exists(FileOf(level), folders); level++)
         {
-            var definition = ContentFile.LoadAdded(FileOf(level), (json, file) => Parse(json, file, vehicleNames, log), log, baseDirectory);
+            var definition = ContentFile.LoadAdded(FileOf(level), (json, file) => Parse(json, file, vehicleNames, log), log, folders);
             if (definition is null)
             {
                 // A level's number is its place in the order, so none after a gap is read.

@@ -24,7 +24,7 @@ public sealed class VehicleCatalogue
 
     public IReadOnlyList<VehicleDefinition> Vehicles { get; }
 
-    public static VehicleCatalogue Load(Log log, string? baseDirectory = null) => ContentFile.Load(RelativePath, Parse, log, baseDirectory);
+    public static VehicleCatalogue Load(Log log, ContentFolders? folders = null) => ContentFile.Load(RelativePath, Parse, log, folders);
 
     /// <summary>Reads and checks a catalogue; a problem throws a <see cref="ContentError"/> naming the file and field.</summary>
     public static VehicleCatalogue Parse(string json, string file)
