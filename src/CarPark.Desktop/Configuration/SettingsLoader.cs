@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Text.Json;
+using System.Text.Unicode;
 using CarPark.Configuration;
 
 namespace CarPark.Desktop.Configuration;
@@ -70,20 +72,33 @@ public static class SettingsLoader
             return pairs;
         }
 
-        JsonDocument document;
+        byte[] bytes;
         try
         {
-            using var stream = File.OpenRead(file);
-            document = JsonDocument.Parse(stream, JsonOptions);
-        }
-        catch (JsonException exception)
-        {
-            problems.Add($"{file}: not valid JSON: {exception.Message}");
-            return pairs;
+            bytes = File.ReadAllBytes(file);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             problems.Add($"{file}: cannot be read: {exception.Message}");
+            return pairs;
+        }
+
+        // The JSON reader checks the text inside strings only when a value is taken out, so bytes that are
+        // no UTF-8 are caught here, before a setting's value is half read.
+        if (InvalidUtf8At(bytes) is { } offset)
+        {
+            problems.Add($"{file}: not UTF-8 text: byte {offset} starts no character.");
+            return pairs;
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(new MemoryStream(bytes, writable: false), JsonOptions);
+        }
+        catch (JsonException exception)
+        {
+            problems.Add($"{file}: not valid JSON: {exception.Message}");
             return pairs;
         }
 
@@ -97,17 +112,29 @@ public static class SettingsLoader
             }
 
             var seen = new HashSet<string>(StringComparer.Ordinal);
+            var number = 0;
             foreach (var property in root.EnumerateObject())
             {
-                var where = $"{file}: setting '{EchoedText.Cut(property.Name)}'";
-                var descriptor = GameSettings.Find(property.Name);
-                if (!seen.Add(property.Name))
+                number++;
+                if (Decoded(() => property.Name) is not { } name)
+                {
+                    problems.Add($"{file}: setting number {number} has a name with half a character in it (a lone \\u surrogate escape).");
+                    continue;
+                }
+
+                var where = $"{file}: setting '{EchoedText.Cut(name)}'";
+                var descriptor = GameSettings.Find(name);
+                if (!seen.Add(name))
                 {
                     problems.Add($"{where} is given more than once.");
                 }
+                else if (property.Value.ValueKind == JsonValueKind.String && Decoded(property.Value.GetString) is null)
+                {
+                    problems.Add($"{where} has a value with half a character in it (a lone \\u surrogate escape).");
+                }
                 else if (ToText(property.Value, descriptor) is { } text)
                 {
-                    pairs.Add((property.Name, text));
+                    pairs.Add((name, text));
                 }
                 else
                 {
@@ -118,6 +145,28 @@ public static class SettingsLoader
         }
 
         return pairs;
+    }
+
+    /// <summary>Where the first byte that is not part of a UTF-8 character is, or null when all of them are.</summary>
+    private static int? InvalidUtf8At(byte[] bytes)
+    {
+        var chars = new char[bytes.Length];
+        return Utf8.ToUtf16(bytes, chars, out var read, out _, replaceInvalidSequences: false) == OperationStatus.InvalidData
+            ? read
+            : null;
+    }
+
+    /// <summary>A JSON name or string as text, or null when a \u escape in it stands for half a character, which no string can hold.</summary>
+    private static string? Decoded(Func<string?> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Strings for every setting, JSON booleans for flags and JSON numbers for numbers too; unknown names pass their text on to be reported.</summary>

@@ -79,6 +79,8 @@ public sealed class SettingsLoaderTests : IDisposable
     [InlineData("""{ "videoNetworkTestMode": "yes" }""", "setting 'videoNetworkTestMode' must be true or false, not 'yes'.")]
     [InlineData("""{ "videoNetworkTestMode": 1 }""", "setting 'videoNetworkTestMode' must be true or false, not a number.")]
     [InlineData("""{ "rateUrl": "https://a.example", "rateUrl": "https://b.example" }""", "setting 'rateUrl' is given more than once.")]
+    [InlineData("""{ "rateUrl": "https://a.example/\uD800" }""", "setting 'rateUrl' has a value with half a character in it (a lone \\u surrogate escape).")]
+    [InlineData("""{ "packageId": "a.b", "\uDC00rateUrl": "https://a.example" }""", "setting number 2 has a name with half a character in it")]
     public void A_bad_file_is_reported_with_its_path_and_left_as_it_was(string json, string expectedMessage)
     {
         var file = dataDir.Write(SettingsLoader.FileName, json);
@@ -89,6 +91,18 @@ public sealed class SettingsLoaderTests : IDisposable
         Assert.Contains(expectedMessage, error);
         Assert.Equal(GameSettings.Defaults, settings);
         Assert.Equal(json, File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_file_that_is_not_utf8_is_reported_with_where_the_bad_byte_is()
+    {
+        var file = dataDir.Write(SettingsLoader.FileName, "");
+        File.WriteAllBytes(file, [.. "{ \"rateUrl\": \"https://a.ex"u8, 0xFF, .. "ample\" }"u8]);
+
+        Assert.False(SettingsLoader.TryLoad(dataDir.Path, [], out var settings, out var error));
+
+        Assert.Equal($"{file}: not UTF-8 text: byte 26 starts no character.", error);
+        Assert.Equal(GameSettings.Defaults, settings);
     }
 
     [Theory]

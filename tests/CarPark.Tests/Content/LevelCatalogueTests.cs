@@ -86,6 +86,7 @@ public sealed class LevelCatalogueTests
     [InlineData($"{{{Bay},\"pieces\":[],\"parSeconds\":-20}}", "parSeconds", "above 0")]
     [InlineData($"{{{Bay},\"pieces\":[],\"parSeconds\":3601}}", "parSeconds", "at most 3600")]
     [InlineData($"{{{Bay},\"pieces\":[],\"parSeconds\":\"fast\"}}", "$.parSeconds", "could not be converted")]
+    [InlineData($"{{\"\\uD800title\":\"T\",\"bay\":{{\"position\":[0,0,9],\"heading\":0}},\"pieces\":[]}}", "$", "a field's name holds half a character (a lone \\u surrogate escape)")]
     public void A_bad_level_file_names_the_field_and_the_problem(string json, string field, string problem)
     {
         var error = Assert.Throws<ContentError>(() => LevelCatalogue.Parse(json, "level04.json", VehicleNames, new Log()));

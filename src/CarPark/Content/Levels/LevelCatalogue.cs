@@ -216,6 +216,11 @@ public sealed class LevelCatalogue
         {
             // Broken JSON: the full read that follows reports where.
         }
+        catch (InvalidOperationException)
+        {
+            // Only the names at the top are read as text here, and no string holds half a character.
+            throw new ContentError(file, "$", "a field's name holds half a character (a lone \\u surrogate escape)");
+        }
     }
 
     private static void CheckObjective(string file, string? objective)
