@@ -15,6 +15,7 @@ fi
 # instrumented once and a build does not always replace it.
 dotnet build "$fuzz/CarPark.Fuzz/CarPark.Fuzz.csproj" -c Release -p:PublishReadyToRun=false -v q -nologo
 rm -rf "$bin"
+mkdir -p "$(dirname "$bin")"
 cp -r "$fuzz/CarPark.Fuzz/bin/Release/net10.0" "$bin"
 for assembly in CarPark.dll CarPark.Engine.dll CarPark.Desktop.dll; do
   "$tools/sharpfuzz" "$bin/$assembly"
