@@ -30,8 +30,6 @@ public static class GamePlayHudBuilder
     /// <summary>Over the on-screen pedals, so an open panel covers them and takes their touches.</summary>
     public const int SortOrder = 30;
 
-    public const string KeyHintsText = "W A S D or ← ↑ → ↓  drive   •   Space  handbrake   •   C  camera   •   R  restart";
-
     /// <summary>Where the failure panel waits: below the bottom edge, ready to slide up or be switched on.</summary>
     public static readonly Vector2 FailedPanelRest = new(0, 1400);
 
@@ -85,10 +83,11 @@ public static class GamePlayHudBuilder
 
         var hints = UiFactory.Panel(group, "Key hints", UiPlace.At(UiAnchor.Bottom, new Vector2(1240, 64), new Vector2(0, -18)), ScreenTheme.Glass, 32);
         hints.RaycastTarget = false;
-        var text = UiFactory.Text(hints.SceneObject, "Label", KeyHintsText, 32, UiColor.White.WithAlpha(0.92f), UiPlace.Fill(8));
+        var text = UiFactory.Text(hints.SceneObject, "Label", string.Empty, 32, UiColor.White.WithAlpha(0.92f), UiPlace.Fill(8));
         text.Bold = true;
         text.ShrinkToFit = true;
         text.Wrap = false;
+        hints.SceneObject.AddComponent(new HudKeyHints { text = text });
         ui.keyHints = hints.SceneObject;
 
         // The vehicle package's on-screen pedals belong to the group, so they show with it; the

@@ -185,6 +185,22 @@ public sealed class DrivingReadoutsTests
         return (host, pointer!, camera);
     }
 
+    [Fact]
+    public void The_key_hints_name_the_keys_the_player_bound_and_follow_a_rebinding_while_driving()
+    {
+        var game = AtTheWheel(1);
+        game.Host.Step();
+        var hints = UIManager.instance!.keyHints!.GetComponent<HudKeyHints>()!.text!;
+        Assert.Equal("W A S D or ← ↑ → ↓  drive   •   Space  handbrake   •   C  camera   •   R  restart", hints.Text);
+
+        var bindings = game.Runtime.Input.DriveBindings;
+        Assert.True(bindings.Bind(DriveAction.Throttle, Key.T));
+        Assert.True(bindings.Bind(DriveAction.Restart, Key.Backspace));
+        game.Host.Step();
+
+        Assert.Equal("T A S D or ← ↑ → ↓  drive   •   Space  handbrake   •   C  camera   •   Backspace  restart", hints.Text);
+    }
+
     /// <summary>Level <paramref name="level"/> through the real scenes, its vehicle confirmed: the first frame of driving is next.</summary>
     private static RealGame AtTheWheel(int level)
     {
