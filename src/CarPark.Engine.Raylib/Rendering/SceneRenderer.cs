@@ -43,9 +43,6 @@ public sealed class SceneRenderer(Log log)
     /// <summary>GPU meshes currently uploaded.</summary>
     public int UploadedMeshCount => meshes.Count;
 
-    /// <summary>Surfaces drawn in the last frame (after culling).</summary>
-    public int LastDrawCount { get; private set; }
-
     /// <summary>Draws the last frame's 3D picture sent to GL, counted as a <see cref="FrameRecording"/> counts them.</summary>
     public int DrawCalls { get; private set; }
 
@@ -86,7 +83,6 @@ public sealed class SceneRenderer(Log log)
     /// <summary>Draws the picture over the whole window; false when it drew nothing (no camera, or the picture could not be made), so the window still needs clearing.</summary>
     public bool Draw(GameRuntime runtime)
     {
-        LastDrawCount = 0;
         DrawCalls = 0;
         if (!ready || runtime.Ui.ScreenCovered || EngineCamera.Current(runtime) is not { } camera)
         {
@@ -330,8 +326,6 @@ public sealed class SceneRenderer(Log log)
         {
             DrawSurface(item, seeThrough: false);
         }
-
-        LastDrawCount = visible.Seen.Count + visible.SeeThrough.Count;
     }
 
     /// <summary>See-through surfaces, farthest first, blended over the rest without hiding what lies behind them.</summary>

@@ -116,7 +116,7 @@ public static class HeadlessAttempt
         return new AttemptResult(level, vehicleName, outcome, seconds, bumps.Touches)
         {
             RunSeconds = outcome == AttemptOutcome.Completed && runMs > 0 ? runMs / 1000d : null,
-            ParSeconds = levels.Levels[level - 1].ParSeconds,
+            ParSeconds = levels.ParOf(level),
         };
     }
 

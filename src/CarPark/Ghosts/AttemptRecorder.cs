@@ -1,3 +1,4 @@
+using CarPark.Settings;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Vehicles;
 using CarPark.Menus;
@@ -47,7 +48,7 @@ public sealed class AttemptRecorder : Component, IUpdatable
             return;
         }
 
-        if (UIManager.instance is { gameComplete.ActiveSelf: true } hud && hud.Scene == Scene)
+        if (UIManager.ParkedIn(Scene))
         {
             finished = true;
 
@@ -77,7 +78,7 @@ public sealed class AttemptRecorder : Component, IUpdatable
         }
 
         best = keeper!.Load(level, vehicleCount);
-        if (best != null && GhostSetting.IsOn(Runtime.Store) && ghostLook?.Invoke(best.VehicleIndex) is { } look)
+        if (best != null && StoreSwitch.Ghost.IsOn(Runtime.Store) && ghostLook?.Invoke(best.VehicleIndex) is { } look)
         {
             look.Root.SetActive(false);
             Scene!.Add(look.Root);

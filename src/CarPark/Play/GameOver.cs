@@ -204,7 +204,7 @@ public sealed class GameOver : Component, IUpdatable
         var runMs = store.GetInt(StoreKeys.RunMs, 0);
         // A completed level has its parking star, whatever the hand-over holds.
         var stars = Math.Clamp(store.GetInt(StoreKeys.RunStars, 0), 1, StarRating.Most);
-        var par = levels is { } catalogue && catalogue.Has(levelpref) ? catalogue.Levels[levelpref - 1].ParSeconds : null;
+        var par = levels?.ParOf(levelpref);
         var withinPar = runMs > 0 && StarRating.IsWithinPar(runMs, par);
         var clean = stars - 1 - (withinPar ? 1 : 0) > 0;
         runStars?.Show(stars);

@@ -34,7 +34,7 @@ public sealed class HudBayAngle : Component, IUpdatable
             detector = player?.GetComponentsInChildren<RayCastControllerScript>(includeInactive: true).FirstOrDefault();
         }
 
-        var complete = UIManager.instance is { IsDestroyed: false, gameComplete.ActiveSelf: true };
+        var complete = UIManager.ParkedIn(Scene);
         var over = detector is { IsDestroyed: false, IsOverBay: true } && !complete;
         plate?.SetActive(over);
         if (!over || value == null)

@@ -58,6 +58,6 @@ public sealed class LevelScore : Component, IUpdatable
     {
         instance = this;
         levelNum = Runtime.Store.GetInt(StoreKeys.Level, 0);
-        ParSeconds = levels is { } catalogue && catalogue.Has(levelNum) ? catalogue.Levels[levelNum - 1].ParSeconds : null;
+        ParSeconds = levels?.ParOf(levelNum);
     }
 }

@@ -381,6 +381,9 @@ public sealed class UIManager : Component, IUpdatable, ILateUpdatable, IApplicat
         group.BlocksTouches = controls.BlocksTouches;
     }
 
+    /// <summary>Whether the car in <paramref name="scene"/> is parked: its gauge has filled and the completion panel is up.</summary>
+    public static bool ParkedIn(Scene? scene) => instance is { IsDestroyed: false, gameComplete.ActiveSelf: true } hud && hud.Scene == scene;
+
     /// <summary>The completion panel pops in when the parking gauge shows it.</summary>
     private void GreetCompletion()
     {

@@ -1,3 +1,4 @@
+using CarPark.Settings;
 using CarPark.Play;
 using System.Numerics;
 using CarPark.Engine.Physics;
@@ -59,13 +60,13 @@ public sealed class ParkingSensors : Component, IUpdatable
     public float Gap(SensorZone zone) => gaps[(int)zone];
 
     // Once the gauge is full the car is parked: the panel says so, and a beep would only nag.
-    private bool Parked => UIManager.instance is { gameComplete.ActiveSelf: true } hud && hud.Scene == Scene;
+    private bool Parked => UIManager.ParkedIn(Scene);
 
     void IUpdatable.Update()
     {
         ClearGaps();
         IsSensing = false;
-        if (!ParkingSensorSetting.IsOn(Runtime.Store)
+        if (!StoreSwitch.ParkingSensors.IsOn(Runtime.Store)
             || Clock.TimeScale <= FrozenTimeScale
             || Parked
             || VehicleManager.Of(Runtime).PlayerVehicle is not { CanControl: true } vehicle
@@ -132,7 +133,7 @@ public sealed class ParkingSensors : Component, IUpdatable
         var direction = transform.TransformDirection(localDirection);
         var reach = ParkingSensorScale.RangeMetres + StartInside;
         if (!Runtime.Physics.World(Scene!).Raycast(origin, direction, reach, out var hit, triggers: TriggerInteraction.Ignore, caster: car)
-            || hit.Collider is GroundCollider
+            || GroundSurface.Is(hit.Collider.SceneObject)
             || hit.Normal.Y > DrivableNormalY)
         {
             return float.PositiveInfinity;

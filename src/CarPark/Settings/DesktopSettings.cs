@@ -1,9 +1,7 @@
-using CarPark.Ghosts;
 using System.Globalization;
 using CarPark.Engine.Hosting;
 using CarPark.Engine.Input;
 using CarPark.Engine.Ui;
-using CarPark.Sensors;
 
 namespace CarPark.Settings;
 
@@ -74,8 +72,8 @@ public sealed class DesktopSettings(GameRuntime runtime)
     /// <summary>The parking sensors' beep and bars; stored at once, read by the sensors every frame.</summary>
     public bool ParkingSensors
     {
-        get => ParkingSensorSetting.IsOn(runtime.Store);
-        set => ParkingSensorSetting.Set(runtime.Store, value);
+        get => StoreSwitch.ParkingSensors.IsOn(runtime.Store);
+        set => StoreSwitch.ParkingSensors.Set(runtime.Store, value);
     }
 
     /// <summary>High-contrast markings of the bay and the hazards; stored at once, shown from the next attempt.</summary>
@@ -88,8 +86,8 @@ public sealed class DesktopSettings(GameRuntime runtime)
     /// <summary>The ghost car of a level's best run; stored at once, shown from the next attempt.</summary>
     public bool Ghost
     {
-        get => GhostSetting.IsOn(runtime.Store);
-        set => GhostSetting.Set(runtime.Store, value);
+        get => StoreSwitch.Ghost.IsOn(runtime.Store);
+        set => StoreSwitch.Ghost.Set(runtime.Store, value);
     }
 
     /// <summary>The driving keys; a change is written to the store by their change event.</summary>

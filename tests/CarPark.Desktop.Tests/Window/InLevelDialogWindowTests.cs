@@ -1,9 +1,10 @@
 using System.Text.RegularExpressions;
 using CarPark.Desktop.Tests.Configuration;
+using CarPark.Menus;
 
 namespace CarPark.Desktop.Tests.Window;
 
-/// <summary>The real game played from the keyboard alone: into a level, and out through its quit dialog.</summary>
+/// <summary>The real game played from the keyboard alone: into a level, out through its quit dialog, and its restart key.</summary>
 public sealed class InLevelDialogWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(40);
@@ -72,6 +73,28 @@ public sealed class InLevelDialogWindowTests(XvfbDisplay display) : IClassFixtur
         var resumed = Shot(xdotool, data.Path, game);
         Assert.True(back.Mean < driving.Mean * 0.8, $"No pause card over the drive: {back.Mean:F1} against {driving.Mean:F1}");
         Assert.True(Math.Abs(resumed.Mean - driving.Mean) < driving.Mean * 0.1, $"The drive did not come back: {resumed.Mean:F1} against {driving.Mean:F1}");
+    }
+
+    [WindowFact(ExternalTool.Xvfb, ExternalTool.Xdotool)]
+    public void R_while_driving_starts_the_level_again_on_the_same_vehicle_and_r_in_the_showroom_does_nothing()
+    {
+        using var data = new TempFolder();
+        using var game = GameUnderTest.Start(display.Name, "--data-dir", data.Path, "--quit-after", "60");
+        WaitUntil(() => Loads(data.Path, SceneNames.MainMenu) == 1, game);
+        var xdotool = new Xdotool(display.Name!);
+        xdotool.Focus(xdotool.WaitForWindowOf(game.ProcessId));
+
+        // Past the privacy consent, PLAY, play next: the showroom of level 1, where R has nothing to restart.
+        Keys(xdotool, "Return", "Return", "Return");
+        WaitUntil(() => Loads(data.Path, SceneNames.GamePlay) == 1, game);
+        Thread.Sleep(Settle * 3);
+        Keys(xdotool, "r");
+        Assert.Equal(1, Loads(data.Path, SceneNames.GamePlay));
+
+        // DRIVE, a moment at the wheel, then R.
+        Keys(xdotool, "Return", "w", "r");
+        WaitUntil(() => GameLog.Read(data.Path).Contains(ShowroomSkip.LogLine + "1", StringComparison.Ordinal), game);
+        Assert.Equal(2, Loads(data.Path, SceneNames.GamePlay));
     }
 
     private static void Keys(Xdotool xdotool, params string[] keys)

@@ -1,3 +1,4 @@
+using CarPark.Settings;
 using System.Numerics;
 using CarPark.Engine.Input;
 using CarPark.Engine.Vehicles;
@@ -63,7 +64,7 @@ public sealed class GhostAttemptTests : IDisposable
         Assert.Equal(keptBytes, File.ReadAllBytes(path));
 
         // Third attempt with the ghost switched off: none on the road, though a run is still kept.
-        GhostSetting.Set(game.Store, on: false);
+        StoreSwitch.Ghost.Set(game.Store, on: false);
         var third = StartAttempt(game, second);
         Assert.Null(third.Ghost);
         Assert.Null(game.Scene.Find(GhostCarBuilder.RootName));

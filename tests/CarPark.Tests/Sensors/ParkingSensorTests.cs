@@ -1,3 +1,4 @@
+using CarPark.Settings;
 using CarPark.Content.Sounds;
 using CarPark.Engine.Scenes;
 using CarPark.Play;
@@ -191,7 +192,7 @@ public sealed class ParkingSensorTests
     [Fact]
     public void Switched_off_the_sensors_neither_measure_nor_show_nor_beep()
     {
-        var lot = SensorLot.Load(Place.Ahead, 0.5f, host => ParkingSensorSetting.Set(host.Store, on: false));
+        var lot = SensorLot.Load(Place.Ahead, 0.5f, host => StoreSwitch.ParkingSensors.Set(host.Store, on: false));
         lot.Host.RunFor(2);
 
         Assert.False(lot.Sensors.IsSensing);

@@ -4,9 +4,7 @@ using CarPark.Engine.Hosting;
 using CarPark.Engine.Input;
 using CarPark.Engine.Scenes;
 using CarPark.Engine.Ui;
-using CarPark.Ghosts;
 using CarPark.Scenes;
-using CarPark.Sensors;
 using CarPark.Settings;
 using CarPark.Testing;
 
@@ -315,7 +313,7 @@ public sealed class DesktopSettingsTests
 
         Assert.True(host.Click(panel.ghostButton!.SceneObject));
         Assert.Equal((1, DesktopSettingsPanel.Off), (host.Store.GetInt(StoreKeys.Ghost, 0), label.Text));
-        Assert.False(GhostSetting.IsOn(host.Store));
+        Assert.False(StoreSwitch.Ghost.IsOn(host.Store));
 
         Assert.True(host.Click(panel.ghostButton.SceneObject));
         Assert.Equal((0, DesktopSettingsPanel.On), (host.Store.GetInt(StoreKeys.Ghost, 0), label.Text));
@@ -337,7 +335,7 @@ public sealed class DesktopSettingsTests
         var (host, panel) = OpenPanel();
         var label = UiFactory.LabelOf(panel.parkingSensorsButton!)!;
         Assert.Equal(DesktopSettingsPanel.On, label.Text);
-        Assert.True(ParkingSensorSetting.IsOn(host.Store));
+        Assert.True(StoreSwitch.ParkingSensors.IsOn(host.Store));
 
         Assert.True(host.Click(panel.parkingSensorsButton!.SceneObject));
         Assert.Equal(DesktopSettingsPanel.Off, label.Text);

@@ -49,6 +49,9 @@ public sealed class LevelCatalogue
     /// <summary>What level <paramref name="level"/> asks of the player, or null when it has no course.</summary>
     public string? ObjectiveOf(int level) => Has(level) ? Levels[level - 1].Objective ?? LevelDefinition.DefaultObjective : null;
 
+    /// <summary>The par time of level <paramref name="level"/> in seconds, or null when it has none or no course.</summary>
+    public float? ParOf(int level) => Has(level) ? Levels[level - 1].ParSeconds : null;
+
     /// <summary>Whether level <paramref name="level"/> can be played, and if not, why.</summary>
     public LevelAvailability AvailabilityOf(int level) =>
         Has(level) ? LevelAvailability.Playable
