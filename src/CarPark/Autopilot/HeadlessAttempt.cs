@@ -88,7 +88,8 @@ public static class HeadlessAttempt
         showroom.playButton!.GetComponent<UiButton>()!.Click();
         var manager = VehicleManager.Of(runtime);
         var vehicle = manager.PlayerVehicle ?? throw new InvalidOperationException("The showroom's DRIVE button gave the player no vehicle.");
-        var bumps = vehicle.SceneObject.AddComponent(new TouchTracker());
+        // The attempt's own scorer counts what the car runs into, by the ground rule the stars use.
+        var score = LevelScore.instance ?? throw new InvalidOperationException("The play scene came up without its scorer.");
         var driver = new RouteDriver(vehicle, runs, CourseMotions.Of(runtime));
         manager.InputOverride = driver;
 
@@ -113,7 +114,7 @@ public static class HeadlessAttempt
 
         var seconds = runtime.Clock.UnscaledTime - start;
         var runMs = store.GetInt(StoreKeys.RunMs, 0);
-        return new AttemptResult(level, vehicleName, outcome, seconds, bumps.Touches)
+        return new AttemptResult(level, vehicleName, outcome, seconds, score.Touches?.Touches ?? 0)
         {
             RunSeconds = outcome == AttemptOutcome.Completed && runMs > 0 ? runMs / 1000d : null,
             ParSeconds = levels.ParOf(level),
